@@ -1,0 +1,9 @@
+namespace SquadFront.Game.Core;
+
+public enum AdsType
+{
+    Hedan = 1,
+    Wurenji = 2,
+    Tanke = 3,
+    Zhangai = 4,
+}

@@ -1,0 +1,30 @@
+namespace SquadFront.Game.Core;
+
+public enum Event
+{
+    RoleDead = 0,
+    PlayMove = 1,
+    CurrencyFlush = 2,
+    RoleDamage = 3,
+    Zhiyinxian = 4,
+    FightState = 5,
+    FireHedan = 6,
+    FireWurenji = 7,
+    Lvup = 8,
+    PlayerDead = 9,
+    SensorClear = 10,
+    GameStart = 11,
+    FinishGuide = 12,
+    Winner = 13,
+    WinnerCurrency = 14,
+    SoundEvent = 15,
+    AwardEvent = 16,
+    AdsTipsEvent = 17,
+    PlayerChangeZaiju = 18,
+    BeganNiaoLian = 19,
+    FlagReady = 20,
+    JiechuZhangai = 21,
+    PlayerHit = 22,
+    GaoshepaoCrazy = 23,
+    CebianlanAward = 24,
+}

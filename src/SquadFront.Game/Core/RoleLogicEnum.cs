@@ -1,0 +1,7 @@
+namespace SquadFront.Game.Core;
+
+public enum RoleLogicEnum
+{
+    Shibing = 0,
+    Tanke = 1,
+}
