@@ -1,0 +1,12 @@
+namespace SquadFront.Engine;
+
+[Flags]
+internal enum ComponentFlags
+{
+    None = 0,
+    Created = 1,
+    EnableNotified = 2,
+    StartQueued = 4,
+    Started = 8,
+    Destroyed = 16,
+}

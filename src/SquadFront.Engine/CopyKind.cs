@@ -1,0 +1,11 @@
+namespace SquadFront.Engine;
+
+internal enum CopyKind
+{
+    Skip,
+    Assign,
+    Remap,
+    Array,
+    List,
+    Record,
+}
