@@ -51,7 +51,7 @@ public static class SaveSystem
 
     /// <summary>The decrypted bytes as UTF-8 text; text that is not Base64 of a cipher under the current key comes back unchanged.</summary>
     public static string DecryptDES(string text) =>
-        TryDecrypt(text, out var plain) ? Encoding.UTF8.GetString(plain) : text;
+        TryDecrypt(text, out var plain, out _) ? Encoding.UTF8.GetString(plain) : text;
 
     /// <summary>Throws for a name that is not a record's: it becomes part of a file path.</summary>
     internal static string RecordPath(string dir, string fu_id)
@@ -173,16 +173,14 @@ public static class SaveSystem
     private static bool TryDecode(string stored, out string json, out string problem)
     {
         json = "";
-        if (!TryDecrypt(stored, out var inner))
+        if (!TryDecrypt(stored, out var inner, out problem))
         {
-            problem = "not encrypted with the current key";
             return false;
         }
 
         try
         {
             json = StrictUtf8.GetString(Convert.FromBase64String(StrictUtf8.GetString(inner)));
-            problem = "";
             return true;
         }
         catch (Exception ex) when (ex is FormatException or DecoderFallbackException)
@@ -192,16 +190,24 @@ public static class SaveSystem
         }
     }
 
-    private static bool TryDecrypt(string text, out byte[] plain)
+    private static bool TryDecrypt(string text, out byte[] plain, out string problem)
     {
+        plain = [];
         var cipher = new byte[text.Length * 3 / 4];
         if (!Convert.TryFromBase64String(text, cipher, out var length))
         {
-            plain = [];
+            problem = "stored text is not Base64";
             return false;
         }
 
-        return SaveSettings.Cipher.TryDecrypt(cipher.AsSpan(0, length), out plain);
+        if (!SaveSettings.Cipher.TryDecrypt(cipher.AsSpan(0, length), out plain))
+        {
+            problem = "does not decrypt with the current key";
+            return false;
+        }
+
+        problem = "";
+        return true;
     }
 
     private static void TryDelete(string path)

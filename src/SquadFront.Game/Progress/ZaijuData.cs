@@ -1,0 +1,6 @@
+namespace SquadFront.Game.Progress;
+
+public sealed class ZaijuData
+{
+    public bool isBuy;
+}
