@@ -14,6 +14,9 @@ public abstract class BassData
 
     public virtual DataEnum GetId() => DataEnum.Bass;
 
+    /// <summary>The record's in-memory data as the JSON its next save writes.</summary>
+    internal virtual string CurrentJson() => "";
+
     /// <summary>False when the file system refused; the record then stays changed in memory and the next save tries again.</summary>
     public bool SaveData(string DataJson) => SaveSystem.SavePlayer(GetId().ToString(), DataJson);
 

@@ -31,5 +31,7 @@ public abstract class BassData<T> : BassData
     /// <summary>The data of a first start; a new data object unless the record says otherwise.</summary>
     protected virtual T CreateDefaults() => new();
 
-    protected bool Save() => SaveData(SaveJson.Write(_Data));
+    internal sealed override string CurrentJson() => SaveJson.Write(_Data);
+
+    protected bool Save() => SaveData(CurrentJson());
 }

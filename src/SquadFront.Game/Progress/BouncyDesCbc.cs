@@ -23,7 +23,7 @@ internal sealed class BouncyDesCbc : DesCbc
         return _cipher.DoFinal(plain.ToArray());
     }
 
-    public override bool TryDecrypt(ReadOnlySpan<byte> cipher, out byte[] plain)
+    protected override bool TryDecryptBlocks(ReadOnlySpan<byte> cipher, out byte[] plain)
     {
         try
         {

@@ -7,8 +7,22 @@ internal abstract class DesCbc : IDisposable
 {
     public abstract byte[] Encrypt(ReadOnlySpan<byte> plain);
 
+    private const int BlockSize = 8;
+
     /// <summary>False when the cipher text has a wrong length or bad padding (a damaged file or another key).</summary>
-    public abstract bool TryDecrypt(ReadOnlySpan<byte> cipher, out byte[] plain);
+    public bool TryDecrypt(ReadOnlySpan<byte> cipher, out byte[] plain)
+    {
+        // Checked here because the two implementations disagree about an empty cipher text.
+        if (cipher.Length == 0 || cipher.Length % BlockSize != 0)
+        {
+            plain = [];
+            return false;
+        }
+
+        return TryDecryptBlocks(cipher, out plain);
+    }
+
+    protected abstract bool TryDecryptBlocks(ReadOnlySpan<byte> cipher, out byte[] plain);
 
     public virtual void Dispose()
     {

@@ -16,7 +16,7 @@ internal sealed class SystemDesCbc : DesCbc
 
     public override byte[] Encrypt(ReadOnlySpan<byte> plain) => _des.EncryptCbc(plain, _iv, PaddingMode.PKCS7);
 
-    public override bool TryDecrypt(ReadOnlySpan<byte> cipher, out byte[] plain)
+    protected override bool TryDecryptBlocks(ReadOnlySpan<byte> cipher, out byte[] plain)
     {
         try
         {
