@@ -5,5 +5,7 @@ public interface IRedReminder
 {
     int GetJgTime();
 
+    bool IsShowRed();
+
     void ResetTime();
 }
