@@ -24,7 +24,7 @@ public sealed class Runtime
     private readonly ConcurrentQueue<Action> _posted = new();
     private long _creationCounter;
     private float _fixedAccumulator;
-    private bool _needsCompact;
+    private int _destroyedSinceCompact;
     private int _liveDepth;
 
     public Runtime(int? seed = null)
@@ -144,10 +144,7 @@ public sealed class Runtime
             ProcessDestroyQueue();
             Scenes.EndOfFrame();
             ProcessDestroyQueue();
-            if (_needsCompact)
-            {
-                Compact();
-            }
+            CompactIfWorthIt();
         }
         finally
         {
@@ -329,10 +326,7 @@ public sealed class Runtime
         if (!InFrame)
         {
             ProcessDestroyQueue();
-            if (_needsCompact)
-            {
-                Compact();
-            }
+            CompactIfWorthIt();
         }
     }
 
@@ -545,7 +539,7 @@ public sealed class Runtime
         }
 
         obj.AdoptScene(null);
-        _needsCompact = true;
+        _destroyedSinceCompact++;
     }
 
     private void DisableForDestroy(SceneObject obj)
@@ -615,14 +609,23 @@ public sealed class Runtime
         }
 
         obj.RemoveComponentRaw(c);
-        _needsCompact = true;
+        _destroyedSinceCompact++;
     }
 
-    private void Compact()
+    /// <summary>
+    /// Dispatch skips destroyed components anyway, so the lists are swept only once enough of them
+    /// have died: a bullet dying every frame must not cost a pass over ten thousand components.
+    /// </summary>
+    private void CompactIfWorthIt()
     {
+        if (_destroyedSinceCompact == 0 || (_destroyedSinceCompact < 256 && _destroyedSinceCompact * 8 < _updates.Count))
+        {
+            return;
+        }
+
         _updates.RemoveAll(static c => c.IsDestroyed);
         _fixedUpdates.RemoveAll(static c => c.IsDestroyed);
         _lateUpdates.RemoveAll(static c => c.IsDestroyed);
-        _needsCompact = false;
+        _destroyedSinceCompact = 0;
     }
 }

@@ -305,7 +305,15 @@ public sealed class Transform
 
     internal void AddChildRaw(Transform child) => _children.Add(child);
 
-    internal void RemoveChildRaw(Transform child) => _children.Remove(child);
+    /// <summary>Searches from the end: the child removed is most often a recent one (a bullet).</summary>
+    internal void RemoveChildRaw(Transform child)
+    {
+        var i = _children.LastIndexOf(child);
+        if (i >= 0)
+        {
+            _children.RemoveAt(i);
+        }
+    }
 
     internal void DetachRaw() => _parent = null;
 

@@ -1,0 +1,58 @@
+#!/usr/bin/env bash
+# Runs every test of the solution and ends with one line: "N passed, N failed".
+# The end-to-end tests need Xvfb and xdotool; they are installed here when missing (as root),
+# otherwise those tests skip with a message saying what to install.
+set -uo pipefail
+cd "$(dirname "$0")/.."
+
+need_pkgs=()
+command -v Xvfb >/dev/null 2>&1 || need_pkgs+=(xvfb)
+command -v xvfb-run >/dev/null 2>&1 || need_pkgs+=(xvfb)
+command -v xdotool >/dev/null 2>&1 || need_pkgs+=(xdotool)
+if [ ${#need_pkgs[@]} -gt 0 ]; then
+  if [ "$(id -u)" = "0" ] && command -v apt-get >/dev/null 2>&1; then
+    echo "Installing ${need_pkgs[*]} for the end-to-end tests..."
+    (apt-get update -qq && DEBIAN_FRONTEND=noninteractive apt-get install -y -qq --no-install-recommends xvfb xdotool xauth) >/dev/null 2>&1 \
+      || echo "Could not install xvfb/xdotool; end-to-end tests will skip."
+  else
+    echo "Xvfb or xdotool is missing and this is not root: install them (apt-get install xvfb xdotool) to run the end-to-end tests; they will skip."
+  fi
+fi
+
+results="$(pwd)/TestResults"
+rm -rf "$results"
+mkdir -p "$results"
+
+dotnet build SquadFront.slnx -nologo -v q
+status=$?
+if [ "$status" = "0" ]; then
+  # One results folder per test project, so their result files never overwrite each other.
+  for proj in tests/*/*.csproj; do
+    name=$(basename "$proj" .csproj)
+    dotnet test "$proj" --no-build --nologo --logger "trx;LogFileName=$name.trx" --results-directory "$results/$name" "$@" || status=$?
+  done
+fi
+
+passed=0
+failed=0
+found=0
+for trx in "$results"/*/*.trx; do
+  [ -e "$trx" ] || continue
+  found=1
+  counters=$(grep -o '<Counters [^>]*>' "$trx" | head -1)
+  p=$(echo "$counters" | sed -n 's/.* passed="\([0-9]*\)".*/\1/p')
+  f=$(echo "$counters" | sed -n 's/.* failed="\([0-9]*\)".*/\1/p')
+  e=$(echo "$counters" | sed -n 's/.* error="\([0-9]*\)".*/\1/p')
+  passed=$((passed + ${p:-0}))
+  failed=$((failed + ${f:-0} + ${e:-0}))
+done
+
+echo "${passed} passed, ${failed} failed"
+if [ "$found" = "0" ] || [ "$passed" = "0" ]; then
+  echo "No test ran."
+  exit 1
+fi
+if [ "$failed" != "0" ] || [ "$status" != "0" ]; then
+  exit 1
+fi
+exit 0
