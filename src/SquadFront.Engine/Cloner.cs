@@ -10,6 +10,14 @@ internal static class Cloner
 
     public static SceneObject Clone(SceneObject original, Transform? parent, Vector3? position, Quaternion? rotation)
     {
+        var copy = CopyDormant(original);
+        Place(copy, parent, position, rotation);
+        return copy;
+    }
+
+    /// <summary>A copy outside any scene and parent; content building places it itself.</summary>
+    internal static SceneObject CopyDormant(SceneObject original)
+    {
         ArgumentNullException.ThrowIfNull(original);
         var ctx = t_context ??= new CloneContext();
         var nested = ctx.Pairs.Count > 0;
@@ -28,8 +36,6 @@ internal static class Cloner
                 FieldCopier.ForComponent(source.GetType()).CopyComponent(source, target, ctx);
             }
 
-            ctx.Reset();
-            Place(copy, parent, position, rotation);
             return copy;
         }
         finally
