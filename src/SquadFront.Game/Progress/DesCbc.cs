@@ -32,12 +32,14 @@ internal abstract class DesCbc : IDisposable
     /// The platform's DES where it works; OpenSSL builds without the legacy provider refuse DES
     /// only when it is first used, so one block is tried before it is trusted.
     /// </summary>
-    public static DesCbc Create(byte[] key, byte[] iv)
+    public static DesCbc Create(byte[] key, byte[] iv) => Create(key, iv, (k, v) => new SystemDesCbc(k, v));
+
+    internal static DesCbc Create(byte[] key, byte[] iv, Func<byte[], byte[], DesCbc> platform)
     {
-        SystemDesCbc? system = null;
+        DesCbc? system = null;
         try
         {
-            system = new SystemDesCbc(key, iv);
+            system = platform(key, iv);
             system.Encrypt([0]);
             return system;
         }

@@ -44,4 +44,15 @@ public sealed class DesFallbackTests
         Assert.False(system.TryDecrypt(cipher, out _));
         Assert.False(managed.TryDecrypt(cipher, out _));
     }
+
+    [Fact]
+    public void A_platform_that_refuses_des_on_first_use_gets_the_managed_one()
+    {
+        using var refusing = DesCbc.Create(Key, IV, (_, _) => new RefusingDes());
+        using var platform = DesCbc.Create(Key, IV);
+
+        Assert.IsType<BouncyDesCbc>(refusing);
+        Assert.IsType<SystemDesCbc>(platform);
+        Assert.Equal(platform.Encrypt("{}"u8), refusing.Encrypt("{}"u8));
+    }
 }
