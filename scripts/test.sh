@@ -9,13 +9,15 @@ need_pkgs=()
 command -v Xvfb >/dev/null 2>&1 || need_pkgs+=(xvfb)
 command -v xvfb-run >/dev/null 2>&1 || need_pkgs+=(xvfb)
 command -v xdotool >/dev/null 2>&1 || need_pkgs+=(xdotool)
+# The font subsetter's own test rebuilds from the system font.
+[ -f /usr/share/fonts/truetype/wqy/wqy-microhei.ttc ] || need_pkgs+=(fonts-wqy-microhei)
 if [ ${#need_pkgs[@]} -gt 0 ]; then
   if [ "$(id -u)" = "0" ] && command -v apt-get >/dev/null 2>&1; then
     echo "Installing ${need_pkgs[*]} for the end-to-end tests..."
-    (apt-get update -qq && DEBIAN_FRONTEND=noninteractive apt-get install -y -qq --no-install-recommends xvfb xdotool xauth) >/dev/null 2>&1 \
-      || echo "Could not install xvfb/xdotool; end-to-end tests will skip."
+    (apt-get update -qq && DEBIAN_FRONTEND=noninteractive apt-get install -y -qq --no-install-recommends xvfb xdotool xauth fonts-wqy-microhei) >/dev/null 2>&1 \
+      || echo "Could not install ${need_pkgs[*]}; the tests that need them will skip."
   else
-    echo "Xvfb or xdotool is missing and this is not root: install them (apt-get install xvfb xdotool) to run the end-to-end tests; they will skip."
+    echo "Missing ${need_pkgs[*]} and not root: install them (apt-get install xvfb xdotool fonts-wqy-microhei); the tests that need them will skip."
   fi
 fi
 
