@@ -1,1 +1,3 @@
-Console.WriteLine("SquadFront");
+using SquadFront.Desktop;
+
+return Launcher.Run(args);

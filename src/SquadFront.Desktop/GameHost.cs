@@ -1,0 +1,84 @@
+using SquadFront.Engine;
+using SquadFront.Engine.Content;
+
+namespace SquadFront.Desktop;
+
+/// <summary>Owns the runtime and drives it: headless with a fixed frame time, or in the window.</summary>
+public sealed class GameHost : IDisposable
+{
+    public const string StartSceneName = "StartScene";
+
+    private readonly HostOptions _options;
+    private readonly HostSettings _settings;
+
+    public GameHost(HostOptions options, HostSettings settings)
+    {
+        _options = options;
+        _settings = settings;
+        Runtime = new Runtime(options.Seed);
+        Content = new ContentLoader(Platform.ContentPath);
+        Runtime.Scenes.Content = Content;
+        Runtime.Templates.Content = Content;
+    }
+
+    public Runtime Runtime { get; }
+
+    public ContentLoader Content { get; }
+
+    public HostSettings Settings => _settings;
+
+    public HostOptions Options => _options;
+
+    /// <summary>Loads the first scene; false with a message when it does not exist or fails to load.</summary>
+    public bool LoadFirstScene()
+    {
+        var name = _options.Scene ?? StartSceneName;
+        if (!Runtime.Scenes.Exists(name))
+        {
+            Console.Error.WriteLine($"No scene named '{name}' in {Content.Root}.");
+            return false;
+        }
+
+        try
+        {
+            Runtime.Scenes.LoadScene(name);
+            return true;
+        }
+        catch (ContentException e)
+        {
+            Console.Error.WriteLine(e.Message);
+            return false;
+        }
+    }
+
+    public int RunHeadless()
+    {
+        if (!LoadFirstScene())
+        {
+            return 1;
+        }
+
+        var frames = _options.Frames ?? int.MaxValue;
+        for (var i = 0; i < frames; i++)
+        {
+            Runtime.Step(_options.DeltaTime);
+        }
+
+        return 0;
+    }
+
+    public int RunWindow()
+    {
+        if (!LoadFirstScene())
+        {
+            return 1;
+        }
+
+        using var window = new Window(this);
+        return window.Run();
+    }
+
+    public void Dispose()
+    {
+    }
+}

@@ -1,0 +1,161 @@
+using System.Globalization;
+
+namespace SquadFront.Desktop;
+
+/// <summary>The command line of the executable.</summary>
+public sealed class HostOptions
+{
+    public const string Usage = """
+        Usage: SquadFront [options]
+          --headless                 run without a window, with a fixed frame time
+          --dt SECONDS               frame time when headless (default 1/60)
+          --frames N                 exit after N frames
+          --data-dir DIR             where save files go (default: the user's data folder)
+          --settings FILE            settings file (default: the user's config folder)
+          --scene NAME               start in this scene instead of the start scene
+          --screenshot FILE          write a PNG of the window ...
+          --screenshot-frame N       ... at this frame (default 60), then go on
+          --seed N                   fixed random seed
+          --log FILE                 also write the debug log to FILE
+          --autoplay                 let the bot play through the player's controls
+          --autoplay-ads             the bot accepts advert offers
+          --autoplay-levels N        exit 0 after N levels won (1 when a level is not won in time)
+          --dump-save DIR            print every save record of DIR as JSON, one line each, and exit
+          --write-record DIR NAME JSON
+                                     write one save record (NAME is a record name) and exit
+          --help                     this text
+        """;
+
+    public bool Headless { get; private set; }
+
+    public float DeltaTime { get; private set; } = 1f / 60f;
+
+    public int? Frames { get; private set; }
+
+    public string? DataDir { get; private set; }
+
+    public string? SettingsFile { get; private set; }
+
+    public string? Scene { get; private set; }
+
+    public string? ScreenshotFile { get; private set; }
+
+    public int ScreenshotFrame { get; private set; } = 60;
+
+    public int? Seed { get; private set; }
+
+    public string? LogFile { get; private set; }
+
+    public bool Autoplay { get; private set; }
+
+    public bool AutoplayAds { get; private set; }
+
+    public int? AutoplayLevels { get; private set; }
+
+    public string? DumpSaveDir { get; private set; }
+
+    public (string Dir, string Name, string Json)? WriteRecord { get; private set; }
+
+    public bool Help { get; private set; }
+
+    /// <summary>Parses <paramref name="args"/>; on failure returns null and says why in <paramref name="error"/>.</summary>
+    public static HostOptions? Parse(IReadOnlyList<string> args, out string? error)
+    {
+        var o = new HostOptions();
+        error = null;
+        for (var i = 0; i < args.Count; i++)
+        {
+            var a = args[i];
+            string Next()
+            {
+                if (i + 1 >= args.Count)
+                {
+                    throw new FormatException($"{a} needs a value.");
+                }
+
+                return args[++i];
+            }
+
+            try
+            {
+                switch (a)
+                {
+                    case "--headless":
+                        o.Headless = true;
+                        break;
+                    case "--dt":
+                        o.DeltaTime = PositiveFloat(a, Next());
+                        break;
+                    case "--frames":
+                        o.Frames = NonNegativeInt(a, Next());
+                        break;
+                    case "--data-dir":
+                        o.DataDir = Next();
+                        break;
+                    case "--settings":
+                        o.SettingsFile = Next();
+                        break;
+                    case "--scene":
+                        o.Scene = Next();
+                        break;
+                    case "--screenshot":
+                        o.ScreenshotFile = Next();
+                        break;
+                    case "--screenshot-frame":
+                        o.ScreenshotFrame = NonNegativeInt(a, Next());
+                        break;
+                    case "--seed":
+                        o.Seed = int.Parse(Next(), NumberStyles.Integer, CultureInfo.InvariantCulture);
+                        break;
+                    case "--log":
+                        o.LogFile = Next();
+                        break;
+                    case "--autoplay":
+                        o.Autoplay = true;
+                        break;
+                    case "--autoplay-ads":
+                        o.AutoplayAds = true;
+                        break;
+                    case "--autoplay-levels":
+                        o.AutoplayLevels = NonNegativeInt(a, Next());
+                        break;
+                    case "--dump-save":
+                        o.DumpSaveDir = Next();
+                        break;
+                    case "--write-record":
+                        o.WriteRecord = (Next(), Next(), Next());
+                        break;
+                    case "--help":
+                    case "-h":
+                        o.Help = true;
+                        break;
+                    default:
+                        error = $"Unknown option '{a}'.";
+                        return null;
+                }
+            }
+            catch (FormatException e)
+            {
+                error = e.Message;
+                return null;
+            }
+            catch (OverflowException)
+            {
+                error = $"{a}: the number is out of range.";
+                return null;
+            }
+        }
+
+        return o;
+    }
+
+    private static float PositiveFloat(string option, string text) =>
+        float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var v) && v > 0 && float.IsFinite(v)
+            ? v
+            : throw new FormatException($"{option} needs a positive number of seconds, not '{text}'.");
+
+    private static int NonNegativeInt(string option, string text) =>
+        int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out var v) && v >= 0
+            ? v
+            : throw new FormatException($"{option} needs a whole number of zero or more, not '{text}'.");
+}

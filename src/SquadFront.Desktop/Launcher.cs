@@ -1,0 +1,91 @@
+using SquadFront.Engine;
+using SquadFront.Game.Progress;
+
+namespace SquadFront.Desktop;
+
+/// <summary>Reads the command line and settings, then runs the support commands, the headless game or the window.</summary>
+public static class Launcher
+{
+    public static int Run(string[] args)
+    {
+        var options = HostOptions.Parse(args, out var error);
+        if (options == null)
+        {
+            Console.Error.WriteLine(error);
+            Console.Error.WriteLine(HostOptions.Usage);
+            return 2;
+        }
+
+        if (options.Help)
+        {
+            Console.WriteLine(HostOptions.Usage);
+            return 0;
+        }
+
+        var settings = HostSettings.Load(options.SettingsFile, Console.Error.WriteLine);
+        SaveSettings.Key = settings.saveKey;
+        SaveSettings.IV = settings.SaveIvBytes();
+
+        if (options.DumpSaveDir != null || options.WriteRecord != null)
+        {
+            // The save store logs each file it reads; keep standard output for the records themselves.
+            DebugLog.ClearSinks();
+            DebugLog.AddSink(Console.Error.WriteLine);
+        }
+
+        if (options.DumpSaveDir != null)
+        {
+            var problem = SaveTool.DumpSave(options.DumpSaveDir, Console.Out);
+            return Report(problem);
+        }
+
+        if (options.WriteRecord is var (dir, name, json))
+        {
+            return Report(SaveTool.WriteRecord(dir, name, json));
+        }
+
+        var dataDir = options.DataDir ?? (settings.dataDir.Length > 0 ? settings.dataDir : null);
+        if (dataDir != null)
+        {
+            Platform.PersistentDataPath = dataDir;
+        }
+
+        StreamWriter? logFile = null;
+        if (options.LogFile != null)
+        {
+            logFile = new StreamWriter(options.LogFile, append: false) { AutoFlush = true };
+            DebugLog.AddSink(logFile.WriteLine);
+        }
+
+        try
+        {
+            if (!options.Headless && !DisplayCheck.HasDisplay(out var why))
+            {
+                Console.Error.WriteLine(why);
+                return 1;
+            }
+
+            using var host = new GameHost(options, settings);
+            return options.Headless ? host.RunHeadless() : host.RunWindow();
+        }
+        finally
+        {
+            if (logFile != null)
+            {
+                DebugLog.RemoveSink(logFile.WriteLine);
+                logFile.Dispose();
+            }
+        }
+    }
+
+    private static int Report(string? problem)
+    {
+        if (problem == null)
+        {
+            return 0;
+        }
+
+        Console.Error.WriteLine(problem);
+        return 1;
+    }
+}
