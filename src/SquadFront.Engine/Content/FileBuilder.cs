@@ -96,27 +96,7 @@ internal sealed class FileBuilder
             return path.Length == 0 ? from.SceneObject : from.Find(path)?.SceneObject;
         }
 
-        var slash = path.IndexOf('/');
-        var rootName = slash < 0 ? path : path[..slash];
-        foreach (var root in _roots)
-        {
-            if (root.Name != rootName)
-            {
-                continue;
-            }
-
-            if (slash < 0)
-            {
-                return root;
-            }
-
-            if (root.Transform.Find(path[(slash + 1)..]) is { } found)
-            {
-                return found.SceneObject;
-            }
-        }
-
-        return null;
+        return ContentPaths.Find(_roots, path);
     }
 
     public ContentException Error(Site site, YamlNode? node, string problem) => Error(site.Owner.Path, site.Field, node, problem);

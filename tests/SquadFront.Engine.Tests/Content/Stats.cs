@@ -1,0 +1,11 @@
+using SquadFront.Engine;
+
+namespace SquadFront.Engine.Tests.Content;
+
+[DataRecord]
+public sealed class Stats
+{
+    public int lv = 1;
+
+    public float hp = 10f;
+}

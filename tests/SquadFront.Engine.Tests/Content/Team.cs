@@ -1,0 +1,8 @@
+namespace SquadFront.Engine.Tests.Content;
+
+public enum Team
+{
+    Neutral,
+    Red,
+    Blue = 7,
+}
