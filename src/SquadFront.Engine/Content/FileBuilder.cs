@@ -130,7 +130,8 @@ internal sealed class FileBuilder
             keys[key] = valueNode;
         }
 
-        var here = Join(parentPath, name ?? defaultName ?? "?");
+        var placedName = keys.TryGetValue("template", out var t) && t is YamlScalarNode { Value: { } tp } ? tp[(tp.LastIndexOf('/') + 1)..] : null;
+        var here = Join(parentPath, name ?? defaultName ?? placedName ?? "?");
         foreach (var (keyNode, _) in map.Children)
         {
             var key = (keyNode as YamlScalarNode)?.Value ?? "";
@@ -405,7 +406,15 @@ internal sealed class FileBuilder
         }
 
         var f = fields.Find(key) ?? throw UnknownField(site, keyNode, component.GetType(), fields);
-        f.SetValue(component, _values.Read(f.FieldType, valueNode, f.GetValue(component), site));
+        try
+        {
+            f.SetValue(component, _values.Read(f.FieldType, valueNode, f.GetValue(component), site));
+        }
+        catch (Exception e) when (e is not ContentException)
+        {
+            // An asset loader, a colour or record constructor failing: still a content error at this field.
+            throw Error(site, valueNode, $"cannot be set: {(e.InnerException ?? e).Message}");
+        }
     }
 
     private void Guard(Action step)

@@ -12,6 +12,7 @@ public sealed class ContentLoaderTests : IDisposable
     public ContentLoaderTests()
     {
         var loader = new ContentLoader(_folder.Root) { LayerResolver = name => name == "Units" ? 8 : -1 };
+        loader.RegisterAssetLoader(path => path.StartsWith("Texture/", StringComparison.Ordinal) ? new Sprite { path = path } : null);
         _rt.Scenes.Content = loader;
         _rt.Templates.Content = loader;
     }
@@ -57,6 +58,8 @@ public sealed class ContentLoaderTests : IDisposable
                           spots: [World, ../RolePanel, "."]
                           _secret: 9
                           Rank: 4
+                          icon: Texture/Prop/Jin
+                          frame: { border: 2 }
                           enabled: false
                       - Marker
                     children:
@@ -108,6 +111,9 @@ public sealed class ContentLoaderTests : IDisposable
         Assert.Equal([world, panel, tower], t.spots);
         Assert.Equal(9, t.Secret);
         Assert.Equal(4, t.Rank);
+        Assert.Equal("Texture/Prop/Jin", t.icon!.path);
+        Assert.Equal(2f, t.frame!.border);
+        Assert.Same(t.icon, SceneObject.Clone(tower).GetComponent<Turret>()!.icon);
 
         var bullet = _rt.Templates.Load("Prefabs/Bullet");
         Assert.Same(bullet, t.bullet);
@@ -215,6 +221,7 @@ public sealed class ContentLoaderTests : IDisposable
     [InlineData("{ name: World, children: [{ name: U, template: Prefabs/Unit, overrides: { '.': { Turret: { hp: 1 } } } }] }", "World/U", "Turret", "no Turret component here")]
     [InlineData("{ name: World, children: [{ name: Gun, colour: red }] }", "World/Gun", null, "unknown key 'colour'")]
     [InlineData("{ name: World, layer: Water }", "World", "layer", "unknown layer 'Water'")]
+    [InlineData("{ name: World, components: { Turret: { icon: Nope/Jin } } }", "World", "Turret.icon", "unknown Sprite 'Nope/Jin'")]
     public void Bad_content_names_the_file_the_object_and_the_field(string worldYaml, string objectPath, string? field, string problem)
     {
         _folder.Write("Prefabs/Unit.yaml", "components:\n  Marker: {}\n");
@@ -243,6 +250,19 @@ public sealed class ContentLoaderTests : IDisposable
 
         Assert.Equal("scenes/Broken.yaml", e.File);
         Assert.Contains(problem, e.Problem);
+    }
+
+    [Fact]
+    public void A_cycle_of_template_placements_is_an_error_not_a_stack_overflow()
+    {
+        _folder.Write("Prefabs/Loop/A.yaml", "template: Prefabs/Loop/B\n");
+        _folder.Write("Prefabs/Loop/B.yaml", "template: Prefabs/Loop/A\n");
+
+        var e = Assert.Throws<ContentException>(() => _rt.Templates.Load("Prefabs/Loop/A"));
+
+        Assert.Equal("Prefabs/Loop/B.yaml", e.File);
+        Assert.Contains("template 'Prefabs/Loop/A' places itself", e.Problem);
+        Assert.Throws<ContentException>(() => _rt.Templates.Load("Prefabs/Loop/B"));
     }
 
     [Theory]

@@ -43,6 +43,10 @@ public sealed class Turret : Component
 
     public WiredActions finishCall = new();
 
+    public Sprite? icon;
+
+    public Sprite? frame;
+
     // Only content sets it: the loader reaches saved private fields too.
     [Serialized]
     private int _secret = -1;
