@@ -111,31 +111,35 @@ public static class TypeDirectory
     {
         var engine = typeof(Component).Assembly;
         var engineName = engine.GetName().Name;
-        var result = new HashSet<Assembly> { engine };
-        result.UnionWith(Extra);
-        var pending = new Queue<Assembly>(AppDomain.CurrentDomain.GetAssemblies().Where(a => !a.IsDynamic));
-        if (Assembly.GetEntryAssembly() is { } entry)
+        var entry = Assembly.GetEntryAssembly();
+        var result = new HashSet<Assembly>(Extra) { engine };
+        var pending = new Queue<Assembly>(AppDomain.CurrentDomain.GetAssemblies());
+        if (entry != null)
         {
             pending.Enqueue(entry);
         }
 
-        var seen = new HashSet<string>(StringComparer.Ordinal);
+        var seen = new HashSet<Assembly>();
         while (pending.Count > 0)
         {
             var a = pending.Dequeue();
-            if (!seen.Add(a.FullName ?? a.GetName().Name ?? "") || a.IsDynamic)
+            if (a.IsDynamic || a == engine || !seen.Add(a))
             {
                 continue;
             }
 
             var refs = a.GetReferencedAssemblies();
-            var buildsOnEngine = a == engine || refs.Any(r => r.Name == engineName);
-            if (!buildsOnEngine && a != Assembly.GetEntryAssembly())
+            var buildsOnEngine = refs.Any(r => r.Name == engineName);
+            if (buildsOnEngine)
+            {
+                result.Add(a);
+            }
+
+            if (!buildsOnEngine && a != entry)
             {
                 continue;
             }
 
-            result.Add(a);
             foreach (var r in refs)
             {
                 if (r.Name != engineName && TryLoad(r) is { } loaded)
@@ -145,7 +149,6 @@ public static class TypeDirectory
             }
         }
 
-        result.RemoveWhere(a => a != engine && !Extra.Contains(a) && !a.GetReferencedAssemblies().Any(r => r.Name == engineName));
         return result;
     }
 
