@@ -1,0 +1,806 @@
+using System.Numerics;
+
+namespace SquadFront.Engine.Physics;
+
+/// <summary>
+/// The physics of one runtime: a service and a fixed-step system, created the first time a collider or body is
+/// enabled (<see cref="Of"/>). Each fixed step moves the awake bodies, pushes their solid colliders out of static
+/// and kinematic solids, then finds the overlapping pairs in which at least one collider is a trigger and whose
+/// layers collide, and tells both sides what changed since the last step: all leavings first, then all enterings,
+/// each in the order of the colliders' ids (the order they were first enabled). A side is the collider's own
+/// object and, when the collider sits on a child, the object of its rigid body; every component there that is
+/// not destroyed hears it, enabled or not.
+/// <para>
+/// Queries see the colliders as of the last fixed step or the first query of a frame, whichever came later, plus
+/// those enabled since; call <see cref="SyncTransforms"/> after moving things to query them at once. Rays
+/// and overlaps leave out triggers unless asked, and a ray ignores a collider that holds its origin.
+/// </para>
+/// </summary>
+public sealed class PhysicsWorld : IFixedStepSystem
+{
+    private readonly Runtime _runtime;
+    private readonly SpatialGrid _grid;
+    private readonly List<Collider?> _colliders = [];
+    private readonly List<Rigidbody> _bodies = [];
+    private readonly List<Collider> _subtree = [];
+    private readonly List<TriggerPair> _exits = [];
+    private readonly List<TriggerPair> _enters = [];
+    private List<TriggerPair> _pairs = [];
+    private List<TriggerPair> _found = [];
+    private ColliderEntry[] _entries = new ColliderEntry[64];
+    private int[] _visited = new int[64];
+    private int _visitStamp;
+    private int _nextId;
+    private int _inGrid;
+    private int _syncedFrame = -1;
+    private bool _dispatching;
+
+    private PhysicsWorld(Runtime runtime, PhysicsSettings settings)
+    {
+        _runtime = runtime;
+        Settings = settings;
+        Gravity = settings.Gravity;
+        _grid = new SpatialGrid(settings.CellSize);
+    }
+
+    public PhysicsSettings Settings { get; }
+
+    public Vector3 Gravity { get; set; }
+
+    /// <summary>The runtime's physics world, made with the shipped settings if there is none yet.</summary>
+    public static PhysicsWorld Of(Runtime runtime) => runtime.GetService<PhysicsWorld>() ?? Install(runtime, PhysicsSettings.Default);
+
+    /// <summary>Gives <paramref name="runtime"/> a physics world with <paramref name="settings"/>; before anything uses physics.</summary>
+    public static PhysicsWorld Install(Runtime runtime, PhysicsSettings settings)
+    {
+        if (runtime.GetService<PhysicsWorld>() != null)
+        {
+            throw new InvalidOperationException("This runtime already has a physics world; install settings before the first collider or rigid body is enabled.");
+        }
+
+        var world = new PhysicsWorld(runtime, settings);
+        runtime.SetService(world);
+        runtime.AddFixedStepSystem(world);
+        return world;
+    }
+
+    public void FixedStep(float step)
+    {
+        if (_dispatching)
+        {
+            throw new InvalidOperationException("A physics step cannot run from inside a trigger notification.");
+        }
+
+        for (var i = 0; i < _bodies.Count; i++)
+        {
+            if (_bodies[i].IsActiveAndEnabled)
+            {
+                _bodies[i].Integrate(step, Gravity);
+            }
+        }
+
+        FullSync();
+        if (ResolveSolids())
+        {
+            RebuildGrid();
+        }
+
+        FindPairs();
+        Compare();
+        Dispatch();
+    }
+
+    /// <summary>Takes every collider's placement from its transform now.</summary>
+    public void SyncTransforms() => FullSync();
+
+    /// <summary>The nearest collider on <paramref name="layerMask"/> along the ray within <paramref name="maxDistance"/>.</summary>
+    public bool Raycast(Vector3 origin, Vector3 direction, float maxDistance, int layerMask, out RaycastHit hit, bool includeTriggers = false)
+    {
+        hit = default;
+        if (!PrepareRay(origin, ref direction, ref maxDistance))
+        {
+            return false;
+        }
+
+        var ray = new RayQuery(origin, direction, maxDistance, layerMask, includeTriggers, null);
+        CastRay(ref ray);
+        if (ray.BestSlot < 0)
+        {
+            return false;
+        }
+
+        hit = new RaycastHit(origin + (direction * ray.BestDistance), ray.BestNormal, ray.BestDistance, _colliders[ray.BestSlot]!);
+        return true;
+    }
+
+    /// <summary>Every collider on <paramref name="layerMask"/> along the ray, nearest first, into <paramref name="results"/> (cleared first).</summary>
+    public int RaycastAll(Vector3 origin, Vector3 direction, float maxDistance, int layerMask, List<RaycastHit> results, bool includeTriggers = false)
+    {
+        results.Clear();
+        if (!PrepareRay(origin, ref direction, ref maxDistance))
+        {
+            return 0;
+        }
+
+        var ray = new RayQuery(origin, direction, maxDistance, layerMask, includeTriggers, results);
+        CastRay(ref ray);
+        return results.Count;
+    }
+
+    /// <summary>The colliders on <paramref name="layerMask"/> that touch the sphere, into <paramref name="results"/> (cleared first).</summary>
+    public int OverlapSphere(Vector3 center, float radius, int layerMask, List<Collider> results, bool includeTriggers = false) =>
+        Overlap(WorldShape.Round(center, center, MathF.Abs(radius)), layerMask, results, includeTriggers);
+
+    /// <summary>The colliders on <paramref name="layerMask"/> that touch the turned box, into <paramref name="results"/> (cleared first).</summary>
+    public int OverlapBox(Vector3 center, Vector3 halfExtents, Quaternion rotation, int layerMask, List<Collider> results, bool includeTriggers = false) =>
+        Overlap(WorldShape.Box(center, rotation, Vector3.Abs(halfExtents)), layerMask, results, includeTriggers);
+
+    /// <summary>The point of <paramref name="collider"/> nearest to <paramref name="point"/>, from its transform now; the point itself when inside.</summary>
+    public static Vector3 ClosestPoint(Collider collider, Vector3 point) => collider.ClosestPoint(point);
+
+    internal void AddCollider(Collider c)
+    {
+        if (c.Slot >= 0)
+        {
+            return;
+        }
+
+        if (c.PhysicsId == 0)
+        {
+            c.PhysicsId = ++_nextId;
+        }
+
+        c.Slot = _colliders.Count;
+        c.BodyKnown = false;
+        _colliders.Add(c);
+    }
+
+    internal void RemoveCollider(Collider c)
+    {
+        if (c.Slot < 0)
+        {
+            return;
+        }
+
+        // The slot stays empty until the next sync so that the grid's entries keep pointing where they did.
+        _colliders[c.Slot] = null;
+        c.Slot = -1;
+    }
+
+    internal void AddBody(Rigidbody body)
+    {
+        if (body.Slot >= 0)
+        {
+            return;
+        }
+
+        body.Slot = _bodies.Count;
+        _bodies.Add(body);
+        ForgetBodiesBelow(body);
+    }
+
+    internal void RemoveBody(Rigidbody body)
+    {
+        if (body.Slot < 0)
+        {
+            return;
+        }
+
+        var last = _bodies[^1];
+        _bodies[body.Slot] = last;
+        last.Slot = body.Slot;
+        _bodies.RemoveAt(_bodies.Count - 1);
+        body.Slot = -1;
+        ForgetBodiesBelow(body);
+    }
+
+    private void ForgetBodiesBelow(Rigidbody body)
+    {
+        body.SceneObject.GetComponentsInChildren(_subtree, includeInactive: true);
+        foreach (var c in _subtree)
+        {
+            c.BodyKnown = false;
+        }
+
+        _subtree.Clear();
+    }
+
+    private bool Usable(int slot) => _colliders[slot] != null && _entries[slot].Live;
+
+    private void FullSync()
+    {
+        var count = 0;
+        for (var i = 0; i < _colliders.Count; i++)
+        {
+            var c = _colliders[i];
+            if (c != null)
+            {
+                c.Slot = count;
+                _colliders[count++] = c;
+            }
+        }
+
+        var old = _colliders.Count;
+        _colliders.RemoveRange(count, old - count);
+        EnsureCapacity(count);
+        Array.Clear(_entries, count, Math.Min(old, _entries.Length) - count);
+        for (var i = 0; i < count; i++)
+        {
+            Refresh(i);
+        }
+
+        RebuildGrid();
+        _syncedFrame = _runtime.Time.FrameCount;
+    }
+
+    private void RebuildGrid()
+    {
+        _grid.Clear();
+        for (var i = 0; i < _colliders.Count; i++)
+        {
+            if (_entries[i].Live)
+            {
+                _entries[i].Large = !_grid.Insert(i, _entries[i].Shape.Min, _entries[i].Shape.Max);
+            }
+        }
+
+        _inGrid = _colliders.Count;
+    }
+
+    /// <summary>Before a query: a full sync once per frame, otherwise only the colliders enabled since.</summary>
+    private void PrepareQuery()
+    {
+        if (_syncedFrame != _runtime.Time.FrameCount)
+        {
+            FullSync();
+            return;
+        }
+
+        EnsureCapacity(_colliders.Count);
+        for (var i = _inGrid; i < _colliders.Count; i++)
+        {
+            if (_colliders[i] != null)
+            {
+                Refresh(i);
+                if (_entries[i].Live)
+                {
+                    _entries[i].Large = !_grid.Insert(i, _entries[i].Shape.Min, _entries[i].Shape.Max);
+                }
+            }
+        }
+
+        _inGrid = _colliders.Count;
+    }
+
+    private void EnsureCapacity(int count)
+    {
+        if (_entries.Length < count)
+        {
+            var size = Math.Max(count, _entries.Length * 2);
+            Array.Resize(ref _entries, size);
+            Array.Resize(ref _visited, size);
+        }
+    }
+
+    private void Refresh(int slot)
+    {
+        var c = _colliders[slot]!;
+        ref var e = ref _entries[slot];
+        e.Collider = c;
+
+        // A collider destroyed during this frame is still registered until the end of the frame disables it.
+        e.Live = c.IsActiveAndEnabled;
+        if (!e.Live)
+        {
+            e.Body = null;
+            return;
+        }
+
+        var t = c.Transform;
+        var parent = t.Parent;
+        var root = t.Root;
+        if (!c.BodyKnown || parent != c.BodyParent || root != c.BodyRoot || c.Body is { IsActiveAndEnabled: false })
+        {
+            c.Body = c.FindBody();
+            c.BodyKnown = true;
+            c.BodyParent = parent;
+            c.BodyRoot = root;
+        }
+
+        var layer = c.SceneObject.Layer;
+        e.Shape = c.BuildShape(t.LocalToWorld);
+        e.Body = c.Body;
+        e.Id = c.PhysicsId;
+        e.LayerBit = (uint)layer < PhysicsSettings.LayerCount ? 1 << layer : 0;
+        e.Mask = Settings.CollisionMask(layer);
+        e.Trigger = c.isTrigger;
+    }
+
+    private int NextVisit()
+    {
+        if (_visitStamp == int.MaxValue)
+        {
+            Array.Clear(_visited);
+            _visitStamp = 0;
+        }
+
+        return ++_visitStamp;
+    }
+
+    /// <summary>Pushes the solid colliders of moving bodies out of static and kinematic solids; true when any moved.</summary>
+    private bool ResolveSolids()
+    {
+        var any = false;
+        for (var i = 0; i < _colliders.Count; i++)
+        {
+            ref var e = ref _entries[i];
+            if (e.Live && !e.Trigger && e.Body is { isKinematic: false, IsSleeping: false } && PushOut(i))
+            {
+                any = true;
+            }
+        }
+
+        if (!any)
+        {
+            return false;
+        }
+
+        // Other colliders of a pushed body moved with it.
+        for (var i = 0; i < _colliders.Count; i++)
+        {
+            if (_entries[i].Live && _entries[i].Body is { Pushed: true })
+            {
+                Refresh(i);
+            }
+        }
+
+        foreach (var body in _bodies)
+        {
+            body.Pushed = false;
+        }
+
+        return true;
+    }
+
+    private bool PushOut(int slot)
+    {
+        ref var e = ref _entries[slot];
+        var body = e.Body!;
+        var pushed = false;
+        for (var pass = 0; pass < 2; pass++)
+        {
+            var moved = false;
+            var visit = NextVisit();
+            foreach (var other in _grid.Large)
+            {
+                moved |= PushOutOf(ref e, body, other, visit);
+            }
+
+            int x0 = _grid.Cell(e.Shape.Min.X), x1 = _grid.Cell(e.Shape.Max.X), z0 = _grid.Cell(e.Shape.Min.Z), z1 = _grid.Cell(e.Shape.Max.Z);
+            for (var x = x0; x <= x1; x++)
+            {
+                for (var z = z0; z <= z1; z++)
+                {
+                    foreach (var other in _grid.InCell(x, z))
+                    {
+                        moved |= PushOutOf(ref e, body, other, visit);
+                    }
+                }
+            }
+
+            if (!moved)
+            {
+                break;
+            }
+
+            pushed = true;
+        }
+
+        return pushed;
+    }
+
+    private bool PushOutOf(ref ColliderEntry e, Rigidbody body, int other, int visit)
+    {
+        if (_visited[other] == visit)
+        {
+            return false;
+        }
+
+        _visited[other] = visit;
+        ref var o = ref _entries[other];
+        if (!Usable(other) || o.Trigger || (o.Body != null && !o.Body.isKinematic) || !e.CanMeet(o) || !e.Shape.BoundsOverlap(o.Shape))
+        {
+            return false;
+        }
+
+        if (!Geometry.Penetration(e.Shape, o.Shape, out var normal, out var depth))
+        {
+            return false;
+        }
+
+        var delta = normal * depth;
+        body.Pushed = true;
+        body.Transform.Position += delta;
+        body.Block(normal);
+        e.Shape.Offset(delta);
+        return true;
+    }
+
+    private void FindPairs()
+    {
+        _found.Clear();
+        for (var i = 0; i < _colliders.Count; i++)
+        {
+            ref var a = ref _entries[i];
+            if (!a.Live || !a.Trigger || a.Large)
+            {
+                continue;
+            }
+
+            int x0 = _grid.Cell(a.Shape.Min.X), x1 = _grid.Cell(a.Shape.Max.X), z0 = _grid.Cell(a.Shape.Min.Z), z1 = _grid.Cell(a.Shape.Max.Z);
+            for (var x = x0; x <= x1; x++)
+            {
+                for (var z = z0; z <= z1; z++)
+                {
+                    foreach (var j in _grid.InCell(x, z))
+                    {
+                        ref var b = ref _entries[j];
+                        if (j == i || (b.Trigger && j < i) || !a.CanMeet(b) || !a.Shape.BoundsOverlap(b.Shape))
+                        {
+                            continue;
+                        }
+
+                        // A pair shares several cells; count it only in the cell holding the low corner of their common bounds.
+                        if (_grid.Cell(MathF.Max(a.Shape.Min.X, b.Shape.Min.X)) != x || _grid.Cell(MathF.Max(a.Shape.Min.Z, b.Shape.Min.Z)) != z)
+                        {
+                            continue;
+                        }
+
+                        if (Geometry.Overlap(a.Shape, b.Shape))
+                        {
+                            _found.Add(new TriggerPair(a, b));
+                        }
+                    }
+                }
+            }
+        }
+
+        foreach (var l in _grid.Large)
+        {
+            ref var a = ref _entries[l];
+            for (var j = 0; j < _colliders.Count; j++)
+            {
+                ref var b = ref _entries[j];
+                if (j == l || !b.Live || (!a.Trigger && !b.Trigger) || (b.Large && j < l) || !a.CanMeet(b) || !a.Shape.BoundsOverlap(b.Shape))
+                {
+                    continue;
+                }
+
+                if (Geometry.Overlap(a.Shape, b.Shape))
+                {
+                    _found.Add(new TriggerPair(a, b));
+                }
+            }
+        }
+
+        _found.Sort();
+    }
+
+    /// <summary>Sorted last step's pairs against this step's: what ended and what began.</summary>
+    private void Compare()
+    {
+        _exits.Clear();
+        _enters.Clear();
+        int i = 0, j = 0;
+        while (i < _pairs.Count || j < _found.Count)
+        {
+            if (j == _found.Count || (i < _pairs.Count && _pairs[i].Key < _found[j].Key))
+            {
+                _exits.Add(_pairs[i++]);
+            }
+            else if (i == _pairs.Count || _found[j].Key < _pairs[i].Key)
+            {
+                _enters.Add(_found[j++]);
+            }
+            else
+            {
+                i++;
+                j++;
+            }
+        }
+
+        (_pairs, _found) = (_found, _pairs);
+    }
+
+    private void Dispatch()
+    {
+        _dispatching = true;
+        try
+        {
+            foreach (var pair in _exits)
+            {
+                Tell(pair, enter: false);
+            }
+
+            foreach (var pair in _enters)
+            {
+                Tell(pair, enter: true);
+            }
+        }
+        finally
+        {
+            _dispatching = false;
+            _exits.Clear();
+            _enters.Clear();
+        }
+    }
+
+    private void Tell(in TriggerPair pair, bool enter)
+    {
+        TellSide(pair.A, pair.BodyA, pair.B, enter);
+        TellSide(pair.B, pair.BodyB, pair.A, enter);
+    }
+
+    private void TellSide(Collider self, Rigidbody? body, Collider other, bool enter)
+    {
+        var obj = self.SceneObject;
+        TellObject(obj, other, enter);
+        if (body != null && body.SceneObject != obj)
+        {
+            TellObject(body.SceneObject, other, enter);
+        }
+    }
+
+    private void TellObject(SceneObject obj, Collider other, bool enter)
+    {
+        var components = obj.Components;
+        var count = components.Count;
+        for (var k = 0; k < count && k < components.Count; k++)
+        {
+            var c = components[k];
+            if (c.IsDestroyed)
+            {
+                continue;
+            }
+
+            try
+            {
+                if (enter)
+                {
+                    c.OnTriggerEnter(other);
+                }
+                else
+                {
+                    c.OnTriggerExit(other);
+                }
+            }
+            catch (Exception e) when (!_runtime.RethrowComponentErrors)
+            {
+                _runtime.ReportComponentError(c, enter ? nameof(Component.OnTriggerEnter) : nameof(Component.OnTriggerExit), e);
+            }
+        }
+    }
+
+    private static bool PrepareRay(Vector3 origin, ref Vector3 direction, ref float maxDistance)
+    {
+        var length = direction.Length();
+        if (!(length > 1e-9f) || !float.IsFinite(length) || !(maxDistance > 0f) || !float.IsFinite(origin.X + origin.Y + origin.Z))
+        {
+            return false;
+        }
+
+        direction /= length;
+        return true;
+    }
+
+    private void CastRay(ref RayQuery ray)
+    {
+        PrepareQuery();
+        var visit = NextVisit();
+        foreach (var slot in _grid.Large)
+        {
+            TestRay(ref ray, slot, visit);
+        }
+
+        if (_grid.IsEmpty)
+        {
+            return;
+        }
+
+        // Walk the cells the ray crosses inside the grid's bounds, stopping once the best hit is nearer than the next cell.
+        var margin = new Vector3(_grid.CellSize * 0.5f);
+        if (!ClipToBox(ray.Origin, ray.Direction, _grid.Min - margin, _grid.Max + margin, ray.MaxDistance, out var tStart, out var tEnd))
+        {
+            return;
+        }
+
+        var size = _grid.CellSize;
+        var start = ray.Origin + (ray.Direction * tStart);
+        var cx = _grid.Cell(start.X);
+        var cz = _grid.Cell(start.Z);
+        var d = ray.Direction;
+        var stepX = Math.Sign(d.X);
+        var stepZ = Math.Sign(d.Z);
+        var tMaxX = stepX == 0 ? float.PositiveInfinity : (((cx + (stepX > 0 ? 1 : 0)) * size) - ray.Origin.X) / d.X;
+        var tMaxZ = stepZ == 0 ? float.PositiveInfinity : (((cz + (stepZ > 0 ? 1 : 0)) * size) - ray.Origin.Z) / d.Z;
+        var tDeltaX = stepX == 0 ? float.PositiveInfinity : size / MathF.Abs(d.X);
+        var tDeltaZ = stepZ == 0 ? float.PositiveInfinity : size / MathF.Abs(d.Z);
+        while (true)
+        {
+            foreach (var slot in _grid.InCell(cx, cz))
+            {
+                TestRay(ref ray, slot, visit);
+            }
+
+            var next = MathF.Min(tMaxX, tMaxZ);
+            if (next > tEnd || ray.Limit <= next)
+            {
+                return;
+            }
+
+            if (tMaxX < tMaxZ)
+            {
+                cx += stepX;
+                tMaxX += tDeltaX;
+            }
+            else
+            {
+                cz += stepZ;
+                tMaxZ += tDeltaZ;
+            }
+        }
+    }
+
+    private void TestRay(ref RayQuery ray, int slot, int visit)
+    {
+        if (_visited[slot] == visit)
+        {
+            return;
+        }
+
+        _visited[slot] = visit;
+        ref var e = ref _entries[slot];
+        if (!Usable(slot) || (e.LayerBit & ray.Mask) == 0 || (e.Trigger && !ray.IncludeTriggers))
+        {
+            return;
+        }
+
+        if (!ClipToBox(ray.Origin, ray.Direction, e.Shape.Min, e.Shape.Max, ray.Limit, out _, out _))
+        {
+            return;
+        }
+
+        if (!Geometry.Ray(e.Shape, ray.Origin, ray.Direction, ray.Limit, out var distance, out var normal))
+        {
+            return;
+        }
+
+        if (ray.All != null)
+        {
+            var hit = new RaycastHit(ray.Origin + (ray.Direction * distance), normal, distance, e.Collider);
+            var at = ray.All.Count;
+            while (at > 0 && ray.All[at - 1].Distance > distance)
+            {
+                at--;
+            }
+
+            ray.All.Insert(at, hit);
+            return;
+        }
+
+        if (ray.BestSlot < 0 || distance < ray.BestDistance || (distance == ray.BestDistance && e.Id < _entries[ray.BestSlot].Id))
+        {
+            ray.BestDistance = distance;
+            ray.BestNormal = normal;
+            ray.BestSlot = slot;
+        }
+    }
+
+    private static bool ClipToBox(Vector3 origin, Vector3 direction, Vector3 min, Vector3 max, float maxDistance, out float enter, out float exit)
+    {
+        enter = 0f;
+        exit = maxDistance;
+        for (var i = 0; i < 3; i++)
+        {
+            var o = origin[i];
+            var d = direction[i];
+            if (MathF.Abs(d) < 1e-12f)
+            {
+                if (o < min[i] || o > max[i])
+                {
+                    return false;
+                }
+
+                continue;
+            }
+
+            var inv = 1f / d;
+            var t1 = (min[i] - o) * inv;
+            var t2 = (max[i] - o) * inv;
+            if (t1 > t2)
+            {
+                (t1, t2) = (t2, t1);
+            }
+
+            enter = MathF.Max(enter, t1);
+            exit = MathF.Min(exit, t2);
+            if (enter > exit)
+            {
+                return false;
+            }
+        }
+
+        return true;
+    }
+
+    private int Overlap(WorldShape query, int layerMask, List<Collider> results, bool includeTriggers)
+    {
+        results.Clear();
+        PrepareQuery();
+        var visit = NextVisit();
+        foreach (var slot in _grid.Large)
+        {
+            TestOverlap(query, slot, visit, layerMask, results, includeTriggers);
+        }
+
+        int x0 = _grid.Cell(query.Min.X), x1 = _grid.Cell(query.Max.X), z0 = _grid.Cell(query.Min.Z), z1 = _grid.Cell(query.Max.Z);
+        for (var x = x0; x <= x1; x++)
+        {
+            for (var z = z0; z <= z1; z++)
+            {
+                foreach (var slot in _grid.InCell(x, z))
+                {
+                    TestOverlap(query, slot, visit, layerMask, results, includeTriggers);
+                }
+            }
+        }
+
+        return results.Count;
+    }
+
+    private void TestOverlap(in WorldShape query, int slot, int visit, int layerMask, List<Collider> results, bool includeTriggers)
+    {
+        if (_visited[slot] == visit)
+        {
+            return;
+        }
+
+        _visited[slot] = visit;
+        ref var e = ref _entries[slot];
+        if (Usable(slot) && (e.LayerBit & layerMask) != 0 && (!e.Trigger || includeTriggers) &&
+            query.BoundsOverlap(e.Shape) && Geometry.Overlap(query, e.Shape))
+        {
+            results.Add(e.Collider);
+        }
+    }
+
+    /// <summary>One ray cast in progress: the nearest hit so far, or the sorted list of all hits.</summary>
+    private struct RayQuery
+    {
+        public readonly Vector3 Origin;
+        public readonly Vector3 Direction;
+        public readonly float MaxDistance;
+        public readonly int Mask;
+        public readonly bool IncludeTriggers;
+        public readonly List<RaycastHit>? All;
+        public float BestDistance;
+        public Vector3 BestNormal;
+        public int BestSlot;
+
+        public RayQuery(Vector3 origin, Vector3 direction, float maxDistance, int mask, bool includeTriggers, List<RaycastHit>? all)
+        {
+            Origin = origin;
+            Direction = direction;
+            MaxDistance = maxDistance;
+            Mask = mask;
+            IncludeTriggers = includeTriggers;
+            All = all;
+            BestDistance = maxDistance;
+            BestNormal = Vector3.Zero;
+            BestSlot = -1;
+        }
+
+        /// <summary>How far a hit may still be to count.</summary>
+        public readonly float Limit => All == null ? BestDistance : MaxDistance;
+    }
+}
