@@ -38,7 +38,7 @@ internal sealed class TweenCore
 
     public Ease Ease { get; set; }
 
-    /// <summary>Loops to play; negative plays until killed.</summary>
+    /// <summary>Loops to play: 0 counts as 1, negative plays until killed.</summary>
     public int Loops { get; set; }
 
     public LoopType LoopType { get; set; }
