@@ -138,6 +138,28 @@ public sealed class BattleManagerTests
     }
 
     [Fact]
+    public void Looking_for_a_target_allocates_nothing()
+    {
+        using var world = new BattleWorld();
+        var seeker = world.Unit(Camp.My).SceneObject;
+        for (var i = 0; i < 50; i++)
+        {
+            world.Unit(Camp.Target, new Vector3(i, 0, 50 - i), hp: i % 3);
+        }
+
+        world.Frame();
+        world.Battle.GetAtkTarget(seeker);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 100; i++)
+        {
+            world.Battle.GetTargetPos(seeker);
+        }
+
+        Assert.Equal(before, GC.GetAllocatedBytesForCurrentThread());
+    }
+
+    [Fact]
     public void A_tie_goes_to_the_enemy_that_took_a_freed_slot_ahead_of_the_other()
     {
         using var world = new BattleWorld();
