@@ -6,8 +6,9 @@ namespace SquadFront.Engine.Physics;
 /// The physics of one runtime: a service and a fixed-step system, created the first time a collider or body is
 /// enabled (<see cref="Of"/>). Each fixed step moves the awake bodies, pushes their solid colliders out of static
 /// and kinematic solids, then finds the overlapping pairs in which at least one collider is a trigger and whose
-/// layers collide, and tells both sides what changed since the last step: all leavings first, then all enterings,
-/// each in the order of the colliders' ids (the order they were first enabled). A side is the collider's own
+/// layers collide, and tells both sides what changed since the last step: all leavings first, then all enterings.
+/// Colliders are numbered in the order they were first enabled; pairs go by their lower number, then the higher,
+/// and the lower-numbered side hears first. A side is the collider's own
 /// object and, when the collider sits on a child, the object of its rigid body; every component there that is
 /// not destroyed hears it, enabled or not.
 /// <para>

@@ -1,0 +1,298 @@
+using System.Numerics;
+using SquadFront.Engine.Physics;
+using static SquadFront.Engine.Tests.Physics.PhysicsScene;
+
+namespace SquadFront.Engine.Tests.Physics;
+
+public sealed class TriggerTests
+{
+    private readonly PhysicsScene _scene = new();
+    private readonly List<string> _log = [];
+
+    public enum Removal
+    {
+        DisableCollider,
+        DeactivateObject,
+        DeactivateParent,
+        DestroyObject,
+    }
+
+    private (SceneObject Sensor, SceneObject Unit) SensorWithUnitInside()
+    {
+        var sensor = At("Sensor", Vector3.Zero, Sensors);
+        Sphere(sensor, 3f, trigger: true);
+        TriggerLog.On(sensor, _log);
+        var unit = At("Unit", new Vector3(1, 0, 0), Units);
+        Box(unit, Vector3.One);
+        TriggerLog.On(unit, _log);
+        return (sensor, unit);
+    }
+
+    [Fact]
+    public void A_body_crossing_a_volume_enters_once_and_leaves_once()
+    {
+        var pad = At("Pad", new Vector3(10, 0, 0), Sensors);
+        Box(pad, new Vector3(4, 2, 4), trigger: true);
+        TriggerLog.On(pad, _log);
+        var unit = At("Unit", Vector3.Zero, Units);
+        Sphere(unit, 0.5f);
+        Mover(unit, new Vector3(10, 0, 0));
+
+        var enteredAt = -1;
+        var leftAt = -1;
+        for (var step = 1; step <= 150; step++)
+        {
+            _scene.Steps();
+            if (_log.Count == 1 && enteredAt < 0)
+            {
+                enteredAt = step;
+            }
+
+            if (_log.Count == 2 && leftAt < 0)
+            {
+                leftAt = step;
+            }
+        }
+
+        Assert.Equal(["Pad enter Unit", "Pad exit Unit"], _log);
+
+        // The pad spans x 8 to 12: the sphere's centre is 0.5 short of it after 37.5 steps of 0.2 and 0.5 past it after 62.5.
+        Assert.Equal(38, enteredAt);
+        Assert.Equal(63, leftAt);
+    }
+
+    [Fact]
+    public void Layers_that_do_not_meet_give_no_notifications()
+    {
+        var sensor = At("Sensor", Vector3.Zero, Sensors);
+        Sphere(sensor, 3f, trigger: true);
+        TriggerLog.On(sensor, _log);
+        Box(At("Unit", Vector3.One, Units), Vector3.One);
+        Box(At("Wall", Vector3.One, Walls), Vector3.One);
+        Box(At("Ghost", Vector3.One, Ghosts), Vector3.One);
+        Box(At("OtherSensor", Vector3.One, Sensors), Vector3.One, trigger: true);
+        Box(At("Plain", Vector3.One, 0), Vector3.One);
+
+        _scene.Steps();
+
+        Assert.Equal(["Sensor enter Unit", "Sensor enter Plain"], _log);
+    }
+
+    [Fact]
+    public void Two_solids_never_make_a_trigger_pair_but_two_triggers_do()
+    {
+        var a = At("A", Vector3.Zero);
+        var solid = Box(a, Vector3.One);
+        TriggerLog.On(a, _log);
+        Box(At("B", Vector3.Zero), Vector3.One);
+        _scene.Steps();
+        Assert.Empty(_log);
+
+        solid.isTrigger = true;
+        _scene.Steps();
+        Assert.Equal(["A enter B"], _log);
+    }
+
+    [Fact]
+    public void Collider_on_a_child_tells_its_own_object_and_the_object_of_its_rigid_body()
+    {
+        var bullet = At("Bullet", Vector3.Zero);
+        bullet.AddComponent<Rigidbody>().useGravity = false;
+        TriggerLog.On(bullet, _log, "root");
+        var head = At("Head", Vector3.Zero, parent: bullet.Transform);
+        Box(head, Vector3.One, trigger: true);
+        TriggerLog.On(head, _log, "head");
+
+        // Colliders of one body never meet each other.
+        Box(At("Tail", Vector3.Zero, parent: bullet.Transform), Vector3.One, trigger: true);
+        var target = At("Target", new Vector3(0.5f, 0, 0));
+        Box(target, Vector3.One);
+        TriggerLog.On(target, _log, "target");
+
+        _scene.Steps();
+
+        Assert.Equal(["head enter Target", "root enter Target", "target enter Head", "root enter Target", "target enter Tail"], _log);
+        Assert.Equal(bullet.GetComponent<Rigidbody>(), head.GetComponent<BoxCollider>()!.AttachedRigidbody);
+    }
+
+    [Theory]
+    [InlineData(Removal.DisableCollider)]
+    [InlineData(Removal.DeactivateObject)]
+    [InlineData(Removal.DeactivateParent)]
+    [InlineData(Removal.DestroyObject)]
+    public void A_unit_that_goes_away_leaves_the_sensor_at_the_next_step(Removal removal)
+    {
+        var (sensor, unit) = SensorWithUnitInside();
+        var holder = At("Holder", Vector3.Zero);
+        unit.Transform.SetParent(holder.Transform);
+        _scene.Steps();
+        Assert.Equal(["Sensor enter Unit", "Unit enter Sensor"], _log);
+        _log.Clear();
+
+        switch (removal)
+        {
+            case Removal.DisableCollider:
+                unit.GetComponent<BoxCollider>()!.Enabled = false;
+                break;
+            case Removal.DeactivateObject:
+                unit.SetActive(false);
+                break;
+            case Removal.DeactivateParent:
+                holder.SetActive(false);
+                break;
+            case Removal.DestroyObject:
+                SceneObject.Destroy(unit);
+                break;
+        }
+
+        _scene.Steps(3);
+
+        // A destroyed unit hears nothing more; otherwise both sides learn that the pair ended, once.
+        Assert.Equal(removal == Removal.DestroyObject ? ["Sensor exit Unit"] : ["Sensor exit Unit", "Unit exit Sensor"], _log);
+        _log.Clear();
+
+        switch (removal)
+        {
+            case Removal.DisableCollider:
+                unit.GetComponent<BoxCollider>()!.Enabled = true;
+                break;
+            case Removal.DeactivateObject:
+                unit.SetActive(true);
+                break;
+            case Removal.DeactivateParent:
+                holder.SetActive(true);
+                break;
+            case Removal.DestroyObject:
+                return;
+        }
+
+        _scene.Steps(2);
+        Assert.Equal(["Sensor enter Unit", "Unit enter Sensor"], _log);
+        Assert.True(sensor.Exists());
+    }
+
+    [Fact]
+    public void A_sensor_switched_off_forgets_what_was_inside_and_meets_it_again_when_switched_on()
+    {
+        var (sensor, _) = SensorWithUnitInside();
+        _scene.Steps();
+        _log.Clear();
+
+        sensor.SetActive(false);
+        _scene.Steps();
+        Assert.Equal(["Sensor exit Unit", "Unit exit Sensor"], _log);
+        _log.Clear();
+
+        sensor.SetActive(true);
+        _scene.Steps();
+        Assert.Equal(["Sensor enter Unit", "Unit enter Sensor"], _log);
+    }
+
+    [Fact]
+    public void A_handler_may_destroy_or_disable_colliders_while_notifications_run()
+    {
+        // One bullet touches three units in the same step and destroys the first it hears of.
+        var bullet = At("Bullet", Vector3.Zero, Sensors);
+        var trigger = Box(bullet, new Vector3(4, 1, 1), trigger: true);
+        var hits = TriggerLog.On(bullet, _log);
+        var units = new List<SceneObject>();
+        for (var i = 0; i < 3; i++)
+        {
+            var unit = At("Unit" + i, new Vector3(i - 1, 0, 0), Units);
+            Box(unit, Vector3.One);
+            TriggerLog.On(unit, _log);
+            units.Add(unit);
+        }
+
+        hits.onEnter = other =>
+        {
+            if (other.Name == "Unit0")
+            {
+                SceneObject.Destroy(other.SceneObject);
+                units[2].GetComponent<BoxCollider>()!.Enabled = false;
+                trigger.Enabled = false;
+            }
+        };
+
+        _scene.Steps();
+
+        Assert.Equal(["Bullet enter Unit0", "Bullet enter Unit1", "Unit1 enter Bullet", "Bullet enter Unit2", "Unit2 enter Bullet"], _log);
+        _log.Clear();
+
+        _scene.Steps();
+        Assert.Equal(["Bullet exit Unit0", "Bullet exit Unit1", "Unit1 exit Bullet", "Bullet exit Unit2", "Unit2 exit Bullet"], _log);
+        Assert.False(units[0].Exists());
+    }
+
+    [Fact]
+    public void Notifications_of_one_step_come_in_the_order_of_the_pairs_first_enabled_collider()
+    {
+        var late = At("Late", new Vector3(50, 0, 0), Units);
+        Box(late, Vector3.One);
+        var sensorB = At("SensorB", new Vector3(-50, 0, 0), Sensors);
+        Sphere(sensorB, 1f, trigger: true);
+        TriggerLog.On(sensorB, _log);
+        var sensorA = At("SensorA", new Vector3(50, 0, 0), Sensors);
+        Sphere(sensorA, 1f, trigger: true);
+        TriggerLog.On(sensorA, _log);
+        var early = At("Early", new Vector3(-50, 0, 0), Units);
+        Box(early, Vector3.One);
+
+        _scene.Steps();
+        Assert.Equal(["SensorA enter Late", "SensorB enter Early"], _log);
+        _log.Clear();
+
+        // Leavings of a step come before its enterings.
+        late.Transform.Position = new Vector3(-50, 0, 0);
+        early.Transform.Position = new Vector3(50, 0, 0);
+        _scene.Steps();
+        Assert.Equal(["SensorA exit Late", "SensorB exit Early", "SensorB enter Late", "SensorA enter Early"], _log);
+    }
+
+    [Fact]
+    public void A_failing_handler_is_logged_and_the_others_still_hear()
+    {
+        var scene = new PhysicsScene(rethrow: false);
+        var sensor = At("Sensor", Vector3.Zero, Sensors);
+        Sphere(sensor, 2f, trigger: true);
+        TriggerLog.On(sensor, _log, "first").onEnter = _ => throw new InvalidOperationException("boom");
+        TriggerLog.On(sensor, _log, "second");
+        Box(At("Unit", Vector3.Zero, Units), Vector3.One);
+
+        scene.Steps();
+
+        Assert.Equal(["first enter Unit", "second enter Unit"], _log);
+        Assert.Equal(1, scene.Runtime.ComponentErrorCount);
+    }
+
+    [Fact]
+    public void A_volume_enabled_over_a_standing_unit_meets_it_once_however_long_it_stays()
+    {
+        var blast = At("Blast", Vector3.Zero, Sensors);
+        blast.SetActive(false);
+        Sphere(blast, 3f, trigger: true);
+        TriggerLog.On(blast, _log);
+        Box(At("Unit", new Vector3(2, 0, 0), Units), Vector3.One);
+        _scene.Steps(3);
+        Assert.Empty(_log);
+
+        blast.SetActive(true);
+        _scene.Steps(20);
+        Assert.Equal(["Blast enter Unit"], _log);
+    }
+
+    [Fact]
+    public void A_trigger_as_large_as_the_map_meets_units_anywhere()
+    {
+        var zone = At("Zone", Vector3.Zero, Sensors);
+        Box(zone, new Vector3(1000, 10, 1000), trigger: true);
+        TriggerLog.On(zone, _log);
+        Box(At("Near", new Vector3(3, 0, 3), Units), Vector3.One);
+        Box(At("Far", new Vector3(-480, 0, 470), Units), Vector3.One);
+        Box(At("Outside", new Vector3(600, 0, 0), Units), Vector3.One);
+
+        _scene.Steps();
+
+        Assert.Equal(["Zone enter Near", "Zone enter Far"], _log);
+    }
+}
