@@ -1,0 +1,185 @@
+using System.Numerics;
+
+namespace SquadFront.Engine.Rendering;
+
+/// <summary>Builds the meshes of <see cref="PrimitiveType"/>.</summary>
+internal static class PrimitiveMeshes
+{
+    private const int Segments = 24;
+    private const int Rings = 16;
+
+    public static Mesh Build(PrimitiveType type)
+    {
+        var b = new MeshBuilder();
+        switch (type)
+        {
+            case PrimitiveType.Plane:
+                Flat(b, Vector3.UnitY, new Vector3(5, 0, 0), new Vector3(0, 0, 5), Vector3.Zero);
+                break;
+            case PrimitiveType.Quad:
+                Flat(b, -Vector3.UnitZ, new Vector3(0.5f, 0, 0), new Vector3(0, 0.5f, 0), Vector3.Zero);
+                break;
+            case PrimitiveType.Cube:
+                Cube(b);
+                break;
+            case PrimitiveType.Sphere:
+                Rounded(b, 0f);
+                break;
+            case PrimitiveType.Capsule:
+                Rounded(b, 0.5f);
+                break;
+            case PrimitiveType.Cylinder:
+                Cylinder(b);
+                break;
+            case PrimitiveType.Cone:
+                Cone(b);
+                break;
+            default:
+                throw new ArgumentOutOfRangeException(nameof(type), type, "Not a primitive mesh.");
+        }
+
+        return b.ToMesh(type.ToString(), type);
+    }
+
+    /// <summary>A flat quad around <paramref name="center"/> spanned by the half extents <paramref name="u"/> and <paramref name="v"/>.</summary>
+    private static void Flat(MeshBuilder b, Vector3 normal, Vector3 u, Vector3 v, Vector3 center)
+    {
+        var p0 = b.Add(center - u - v, normal, new Vector2(0, 0));
+        var p1 = b.Add(center + u - v, normal, new Vector2(1, 0));
+        var p2 = b.Add(center + u + v, normal, new Vector2(1, 1));
+        var p3 = b.Add(center - u + v, normal, new Vector2(0, 1));
+        b.Quad(p0, p1, p2, p3);
+    }
+
+    private static void Cube(MeshBuilder b)
+    {
+        ReadOnlySpan<Vector3> axes = [Vector3.UnitX, Vector3.UnitY, Vector3.UnitZ];
+        for (var i = 0; i < 3; i++)
+        {
+            var n = axes[i];
+            var u = axes[(i + 1) % 3] * 0.5f;
+            var v = axes[(i + 2) % 3] * 0.5f;
+            Flat(b, n, u, v, n * 0.5f);
+            Flat(b, -n, u, v, n * -0.5f);
+        }
+    }
+
+    /// <summary>A sphere of radius 0.5; with <paramref name="stretch"/> &gt; 0 its halves move apart by that much each way (a capsule).</summary>
+    private static void Rounded(MeshBuilder b, float stretch)
+    {
+        // Rings from the top pole to the bottom one; a capsule repeats the equator so that its halves can part.
+        var rings = new List<(float Theta, float Offset)>();
+        for (var i = 0; i <= Rings; i++)
+        {
+            var theta = MathF.PI * i / Rings;
+            if (stretch > 0 && i == Rings / 2)
+            {
+                rings.Add((theta, stretch));
+                rings.Add((theta, -stretch));
+            }
+            else
+            {
+                rings.Add((theta, i < Rings / 2 ? stretch : -stretch));
+            }
+        }
+
+        var rows = new int[rings.Count];
+        for (var r = 0; r < rows.Length; r++)
+        {
+            rows[r] = RingVertices(b, rings[r].Theta, rings[r].Offset, 1f - ((float)r / (rows.Length - 1)));
+        }
+
+        for (var r = 0; r + 1 < rows.Length; r++)
+        {
+            for (var j = 0; j < Segments; j++)
+            {
+                var a = rows[r] + j;
+                var c = rows[r + 1] + j;
+                b.Quad(a, a + 1, c + 1, c);
+            }
+        }
+    }
+
+    private static int RingVertices(MeshBuilder b, float theta, float yOffset, float v)
+    {
+        var first = -1;
+        for (var j = 0; j <= Segments; j++)
+        {
+            var phi = 2f * MathF.PI * j / Segments;
+            var n = new Vector3(MathF.Sin(theta) * MathF.Cos(phi), MathF.Cos(theta), MathF.Sin(theta) * MathF.Sin(phi));
+            var index = b.Add((n * 0.5f) + new Vector3(0, yOffset, 0), n, new Vector2((float)j / Segments, v));
+            if (first < 0)
+            {
+                first = index;
+            }
+        }
+
+        return first;
+    }
+
+    private static void Cylinder(MeshBuilder b)
+    {
+        var bottom = Circle(b, -1f, 0f, 0f);
+        var top = Circle(b, 1f, 0f, 1f);
+        for (var j = 0; j < Segments; j++)
+        {
+            b.Quad(bottom + j, bottom + j + 1, top + j + 1, top + j);
+        }
+
+        Cap(b, -1f, -Vector3.UnitY);
+        Cap(b, 1f, Vector3.UnitY);
+    }
+
+    private static void Cone(MeshBuilder b)
+    {
+        // The side normal leans up by the slope of a cone as high as its base is wide.
+        var baseRing = Circle(b, -0.5f, 0.5f, 0f);
+        for (var j = 0; j < Segments; j++)
+        {
+            var phi = 2f * MathF.PI * (j + 0.5f) / Segments;
+            var apex = b.Add(new Vector3(0, 0.5f, 0), new Vector3(MathF.Cos(phi), 0.5f, MathF.Sin(phi)), new Vector2((j + 0.5f) / Segments, 1));
+            b.Triangle(baseRing + j, baseRing + j + 1, apex);
+        }
+
+        Cap(b, -0.5f, -Vector3.UnitY);
+    }
+
+    /// <summary>A ring of radius 0.5 at height <paramref name="y"/> whose normals point out and lean up by <paramref name="lean"/>.</summary>
+    private static int Circle(MeshBuilder b, float y, float lean, float v)
+    {
+        var first = -1;
+        for (var j = 0; j <= Segments; j++)
+        {
+            var phi = 2f * MathF.PI * j / Segments;
+            float c = MathF.Cos(phi), s = MathF.Sin(phi);
+            var index = b.Add(new Vector3(c * 0.5f, y, s * 0.5f), new Vector3(c, lean, s), new Vector2((float)j / Segments, v));
+            if (first < 0)
+            {
+                first = index;
+            }
+        }
+
+        return first;
+    }
+
+    private static void Cap(MeshBuilder b, float y, Vector3 normal)
+    {
+        var center = b.Add(new Vector3(0, y, 0), normal, new Vector2(0.5f, 0.5f));
+        var ring = -1;
+        for (var j = 0; j <= Segments; j++)
+        {
+            var phi = 2f * MathF.PI * j / Segments;
+            float c = MathF.Cos(phi), s = MathF.Sin(phi);
+            var index = b.Add(new Vector3(c * 0.5f, y, s * 0.5f), normal, new Vector2(0.5f + (c * 0.5f), 0.5f + (s * 0.5f)));
+            if (ring < 0)
+            {
+                ring = index;
+            }
+        }
+
+        for (var j = 0; j < Segments; j++)
+        {
+            b.Triangle(center, ring + j, ring + j + 1);
+        }
+    }
+}
