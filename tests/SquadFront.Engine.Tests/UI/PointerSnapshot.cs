@@ -2,4 +2,4 @@ using System.Numerics;
 
 namespace SquadFront.Engine.Tests.UI;
 
-public sealed record PointerSnapshot(Vector2 Position, Vector2 Delta, Vector2 PressPosition, Vector2 CanvasPosition, SceneObject? PressTarget);
+public readonly record struct PointerSnapshot(Vector2 Position, Vector2 Delta, Vector2 PressPosition, Vector2 CanvasPosition, SceneObject? PressTarget);

@@ -181,6 +181,40 @@ public sealed class PointerTests
     }
 
     [Fact]
+    public void Pointer_events_allocate_nothing_once_warm()
+    {
+        for (var i = 0; i < 20; i++)
+        {
+            Button("B" + i, new Vector2(-600 + (60 * i), 0));
+        }
+
+        var stick = _ui.Box("Area", new Vector2(0, -200), new Vector2(300, 200));
+        stick.SceneObject.AddComponent<Image>();
+        var handler = stick.SceneObject.AddComponent<Stick>();
+        handler.heard.Capacity = handler.seen.Capacity = 1000;
+        _clicks.Capacity = 1000;
+        Press();
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 100; i++)
+        {
+            Press();
+        }
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(303, handler.heard.Count);
+        Assert.Equal(101, _clicks.Count);
+
+        void Press()
+        {
+            _ui.Events.PointerDown(Screen(new Vector2(0, -200)));
+            _ui.Events.PointerMove(Screen(new Vector2(40, -180)));
+            _ui.Events.PointerUp(Screen(new Vector2(40, -180)));
+            Tap(new Vector2(-600, 0));
+        }
+    }
+
+    [Fact]
     public void Pointer_fed_from_inside_a_frame_is_refused()
     {
         var feeder = new SceneObject("Feeder").AddComponent<FrameFeeder>();

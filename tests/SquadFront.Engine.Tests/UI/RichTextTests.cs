@@ -39,6 +39,23 @@ public sealed class RichTextTests
         Assert.Equal("<color=#00FF00FF>x|#FF0000FF", Describe(open + "<color=#00FF00FF>x", runs));
     }
 
+    [Fact]
+    public void Parsing_allocates_nothing_once_the_list_has_room()
+    {
+        const string text = "每日复活 <color=#FFFF00FF> (3/10)</color> <color=#FF0000>!</color>";
+        var runs = new List<TextRun>(8);
+        RichText.Parse(text, Color.White, runs);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 100; i++)
+        {
+            RichText.Parse(text, Color.White, runs);
+        }
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(4, runs.Count);
+    }
+
     [Theory]
     [InlineData(true, "a|#FFFFFFFF; b|#FF0000FF")]
     [InlineData(false, "a<color=#FF0000FF>b|#FFFFFFFF")]
