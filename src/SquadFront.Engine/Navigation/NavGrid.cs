@@ -15,6 +15,13 @@ public sealed class NavGrid
 
     // Padded by one blocked cell on every side: neighbour and line walks need no bounds checks.
     private readonly ushort[] _cover;
+
+    // The same blocked cells as bits, by row and by column (a set bit is blocked, and so is every bit past
+    // the padded line's end), so that a straight run over many cells is a few word operations.
+    private readonly ulong[] _rowBits;
+    private readonly ulong[] _columnBits;
+    private readonly int _rowWords;
+    private readonly int _columnWords;
     private readonly int[] _region;
     private int[] _fillStack = [];
     private bool _regionsDirty = true;
@@ -57,16 +64,20 @@ public sealed class NavGrid
         Stride = Width + 2;
         _cover = new ushort[Stride * (Depth + 2)];
         _region = new int[_cover.Length];
-        for (var x = 0; x < Stride; x++)
+        _rowWords = (Stride + 63) / 64;
+        _columnWords = (Depth + 2 + 63) / 64;
+        _rowBits = new ulong[_rowWords * (Depth + 2)];
+        _columnBits = new ulong[_columnWords * Stride];
+        Array.Fill(_rowBits, ulong.MaxValue);
+        Array.Fill(_columnBits, ulong.MaxValue);
+        for (var z = 0; z < Depth + 2; z++)
         {
-            _cover[x] = 1;
-            _cover[_cover.Length - 1 - x] = 1;
-        }
-
-        for (var z = 1; z <= Depth; z++)
-        {
-            _cover[z * Stride] = 1;
-            _cover[(z * Stride) + Stride - 1] = 1;
+            for (var x = 0; x < Stride; x++)
+            {
+                var border = x == 0 || z == 0 || x == Stride - 1 || z == Depth + 1;
+                _cover[(z * Stride) + x] = border ? (ushort)1 : (ushort)0;
+                SyncBits(x, z);
+            }
         }
     }
 
@@ -158,6 +169,7 @@ public sealed class NavGrid
                 if (footprint.DistanceSquared(centre) <= radiusSq)
                 {
                     _cover[row + x] = (ushort)(_cover[row + x] + delta);
+                    SyncBits(x + 1, z + 1);
                 }
             }
         }
@@ -293,6 +305,89 @@ public sealed class NavGrid
         }
 
         return true;
+    }
+
+    /// <summary>
+    /// Runs along padded row <paramref name="z"/> from column <paramref name="x"/> in direction <paramref name="dir"/>
+    /// (+1 or -1) to the first column that is blocked (-1 is returned), is <paramref name="stopX"/>, or has an open
+    /// cell beside it in a neighbouring row whose cell one step back is blocked; returns that column.
+    /// </summary>
+    internal int ScanRow(int z, int x, int dir, int stopX) => Scan(_rowBits, _rowWords, z, x, dir, stopX);
+
+    /// <summary>As <see cref="ScanRow"/>, along padded column <paramref name="x"/> from row <paramref name="z"/>.</summary>
+    internal int ScanColumn(int x, int z, int dir, int stopZ) => Scan(_columnBits, _columnWords, x, z, dir, stopZ);
+
+    private static int Scan(ulong[] bits, int words, int line, int from, int dir, int stop)
+    {
+        var here = line * words;
+        var before = here - words;
+        var after = here + words;
+        if (dir > 0)
+        {
+            var p = from + 1;
+            var mask = ulong.MaxValue << (p & 63);
+            for (var w = p >> 6; w < words; w++)
+            {
+                var hits = (bits[here + w] | Turns(bits, before, w, words, dir) | Turns(bits, after, w, words, dir) | StopBit(stop, w)) & mask;
+                if (hits != 0)
+                {
+                    var at = (w << 6) + BitOperations.TrailingZeroCount(hits);
+                    return (bits[here + w] & (1UL << (at & 63))) != 0 ? -1 : at;
+                }
+
+                mask = ulong.MaxValue;
+            }
+        }
+        else
+        {
+            var p = from - 1;
+            var mask = ulong.MaxValue >> (63 - (p & 63));
+            for (var w = p >> 6; w >= 0; w--)
+            {
+                var hits = (bits[here + w] | Turns(bits, before, w, words, dir) | Turns(bits, after, w, words, dir) | StopBit(stop, w)) & mask;
+                if (hits != 0)
+                {
+                    var at = (w << 6) + 63 - BitOperations.LeadingZeroCount(hits);
+                    return (bits[here + w] & (1UL << (at & 63))) != 0 ? -1 : at;
+                }
+
+                mask = ulong.MaxValue;
+            }
+        }
+
+        // Unreachable: every line ends in a blocked border cell.
+        return -1;
+    }
+
+    /// <summary>Cells of a neighbouring line that are open while the cell one step back (against <paramref name="dir"/>) is blocked.</summary>
+    private static ulong Turns(ulong[] bits, int line, int w, int words, int dir)
+    {
+        var word = bits[line + w];
+        var back = dir > 0
+            ? (word << 1) | (w > 0 ? bits[line + w - 1] >> 63 : 0UL)
+            : (word >> 1) | (w + 1 < words ? bits[line + w + 1] << 63 : 0UL);
+        return ~word & back;
+    }
+
+    private static ulong StopBit(int stop, int w) => stop >= 0 && (stop >> 6) == w ? 1UL << (stop & 63) : 0UL;
+
+    private void SyncBits(int x, int z)
+    {
+        var blocked = _cover[(z * Stride) + x] != 0;
+        SetBit(_rowBits, (z * _rowWords) + (x >> 6), x & 63, blocked);
+        SetBit(_columnBits, (x * _columnWords) + (z >> 6), z & 63, blocked);
+    }
+
+    private static void SetBit(ulong[] bits, int word, int bit, bool value)
+    {
+        if (value)
+        {
+            bits[word] |= 1UL << bit;
+        }
+        else
+        {
+            bits[word] &= ~(1UL << bit);
+        }
     }
 
     private void Consider(Vector2 g, int x, int z, int region, ref int best, ref float bestSq)

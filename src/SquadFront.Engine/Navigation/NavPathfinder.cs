@@ -3,9 +3,9 @@ using System.Numerics;
 namespace SquadFront.Engine.Navigation;
 
 /// <summary>
-/// A* over a <see cref="NavGrid"/> (eight neighbours, octile distance, binary heap with decrease-key), then
-/// string pulling of the cell path into corners. Its arrays are sized once per grid and reused, so a
-/// query allocates nothing once the corner list has grown.
+/// A* over a <see cref="NavGrid"/> (eight neighbours without corner cutting, octile distance, binary heap with
+/// decrease-key, jump-point pruning), then string pulling of the route into corners. Its arrays are sized
+/// once per grid and reused, so a query allocates nothing once the corner list has grown.
 /// </summary>
 internal sealed class NavPathfinder
 {
@@ -16,7 +16,9 @@ internal sealed class NavPathfinder
     private static readonly int[] StepX = [1, -1, 0, 0, 1, -1, 1, -1];
     private static readonly int[] StepZ = [0, 0, 1, -1, 1, 1, -1, -1];
 
-    private readonly int[] _offsets = new int[8];
+    // Index into StepX/StepZ of each (dx, dz), laid out by (dz + 1) * 3 + dx + 1; the centre is unused.
+    private static readonly int[] DirectionIndex = [7, 3, 6, 1, -1, 0, 5, 2, 4];
+
     private int[] _cost = [];
     private int[] _parent = [];
     private int[] _heapIndex = [];
@@ -73,7 +75,11 @@ internal sealed class NavPathfinder
         corners.Add(grid.ToWorld(a));
         if (start != goal && !grid.LineClear(a, b))
         {
-            Search(grid, start, goal);
+            if (!Search(grid, start, goal))
+            {
+                throw new InvalidOperationException("Navigation search missed a goal in the start's own open area.");
+            }
+
             PullString(grid, a, b, Trace(start, goal), corners);
         }
 
@@ -96,18 +102,17 @@ internal sealed class NavPathfinder
             _searchId = 0;
         }
 
-        if (_stride != grid.Stride)
-        {
-            _stride = grid.Stride;
-            for (var d = 0; d < 8; d++)
-            {
-                _offsets[d] = StepX[d] + (StepZ[d] * _stride);
-            }
-        }
+        _stride = grid.Stride;
     }
 
-    /// <summary>Runs A* from <paramref name="start"/> until <paramref name="goal"/>, which the caller knows is reachable.</summary>
-    private void Search(NavGrid grid, int start, int goal)
+    /// <summary>
+    /// Runs A* from <paramref name="start"/> until <paramref name="goal"/>, which the caller knows is reachable
+    /// (false would mean a fault in the search).
+    /// Jump-point pruning: from each node the search runs straight or diagonally over open cells until a
+    /// place where an obstacle ends (a route may turn there) and queues only such places. The result is
+    /// the same shortest eight-neighbour route as plain A*, with far fewer heap operations.
+    /// </summary>
+    private bool Search(NavGrid grid, int start, int goal)
     {
         if (++_searchId == int.MaxValue)
         {
@@ -117,19 +122,14 @@ internal sealed class NavPathfinder
 
         var id = _searchId;
         var cover = grid.Cover;
-        var cost = _cost;
-        var parent = _parent;
-        var visit = _visit;
-        var heapIndex = _heapIndex;
-        var offsets = _offsets;
         var stride = _stride;
         var goalX = goal % stride;
         var goalZ = goal / stride;
 
         _heapCount = 0;
-        visit[start] = id;
-        cost[start] = 0;
-        parent[start] = -1;
+        _visit[start] = id;
+        _cost[start] = 0;
+        _parent[start] = -1;
         Push(start, Key(0, Heuristic(start % stride, start / stride, goalX, goalZ)));
 
         while (_heapCount > 0)
@@ -137,64 +137,143 @@ internal sealed class NavPathfinder
             var current = Pop();
             if (current == goal)
             {
-                return;
+                return true;
             }
 
-            heapIndex[current] = -1;
+            _heapIndex[current] = -1;
             var cx = current % stride;
             var cz = current / stride;
-            var baseCost = cost[current];
+            var directions = Directions(cover, current, cx, cz);
             for (var d = 0; d < 8; d++)
             {
-                var next = current + offsets[d];
-                if (cover[next] != 0)
+                if ((directions & (1 << d)) == 0)
                 {
                     continue;
                 }
 
-                int stepCost;
-                if (d < 4)
+                var next = d < 4
+                    ? StraightJump(grid, cx, cz, StepX[d], StepZ[d], goalX, goalZ)
+                    : DiagonalJump(grid, cx, cz, StepX[d], StepZ[d], goalX, goalZ);
+                if (next < 0)
                 {
-                    stepCost = Straight;
+                    continue;
                 }
-                else
+
+                var nx = next % stride;
+                var nz = next / stride;
+                var newCost = _cost[current] + Heuristic(cx, cz, nx, nz);
+                if (_visit[next] == id)
                 {
-                    // No corner cutting: both cells beside a diagonal step must be open.
-                    if (cover[current + StepX[d]] != 0 || cover[current + (StepZ[d] * stride)] != 0)
+                    var at = _heapIndex[next];
+                    if (at < 0 || newCost >= _cost[next])
                     {
                         continue;
                     }
 
-                    stepCost = Diagonal;
-                }
-
-                var newCost = baseCost + stepCost;
-                if (visit[next] == id)
-                {
-                    var at = heapIndex[next];
-                    if (at < 0 || newCost >= cost[next])
-                    {
-                        continue;
-                    }
-
-                    cost[next] = newCost;
-                    parent[next] = current;
+                    _cost[next] = newCost;
+                    _parent[next] = current;
                     var h = (int)(_heapKey[at] & 0xFFFFFFFF);
                     SiftUp(at, next, Key(newCost + h, h));
                 }
                 else
                 {
-                    visit[next] = id;
-                    cost[next] = newCost;
-                    parent[next] = current;
-                    var h = Heuristic(cx + StepX[d], cz + StepZ[d], goalX, goalZ);
+                    _visit[next] = id;
+                    _cost[next] = newCost;
+                    _parent[next] = current;
+                    var h = Heuristic(nx, nz, goalX, goalZ);
                     Push(next, Key(newCost + h, h));
                 }
             }
         }
+
+        return false;
     }
 
-    /// <summary>Writes the cells from start to goal into the trace buffer; returns their count.</summary>
+    /// <summary>
+    /// The directions worth searching from a node, as a bit mask over <see cref="StepX"/>: all of them from the
+    /// start; onwards from the way the node was reached, plus the turns that way makes possible.
+    /// </summary>
+    private int Directions(ushort[] cover, int current, int cx, int cz)
+    {
+        var from = _parent[current];
+        if (from < 0)
+        {
+            return 0xFF;
+        }
+
+        var dx = Math.Sign(cx - (from % _stride));
+        var dz = Math.Sign(cz - (from / _stride));
+        if (dx != 0 && dz != 0)
+        {
+            return Bit(dx, 0) | Bit(0, dz) | Bit(dx, dz);
+        }
+
+        // Going straight, the way also turns to either side and diagonally forwards to either side.
+        var side = dx != 0 ? _stride : 1;
+        var mask = Bit(dx, dz);
+        for (var s = -1; s <= 1; s += 2)
+        {
+            if (cover[current + (s * side)] == 0)
+            {
+                mask |= dx != 0 ? Bit(0, s) | Bit(dx, s) : Bit(s, 0) | Bit(s, dz);
+            }
+        }
+
+        return mask;
+    }
+
+    private static int Bit(int dx, int dz) => 1 << DirectionIndex[((dz + 1) * 3) + dx + 1];
+
+    /// <summary>
+    /// Runs straight from cell (<paramref name="x"/>, <paramref name="z"/>) until a cell beside the run opens where
+    /// the one behind it was blocked (the route may turn round an obstacle's end there), or the goal; -1 at a
+    /// blocked cell.
+    /// </summary>
+    private static int StraightJump(NavGrid grid, int x, int z, int dx, int dz, int goalX, int goalZ)
+    {
+        if (dx != 0)
+        {
+            var at = grid.ScanRow(z, x, dx, z == goalZ ? goalX : -1);
+            return at < 0 ? -1 : (z * grid.Stride) + at;
+        }
+
+        var row = grid.ScanColumn(x, z, dz, x == goalX ? goalZ : -1);
+        return row < 0 ? -1 : (row * grid.Stride) + x;
+    }
+
+    /// <summary>Runs diagonally until a straight run from a cell on the way finds a turning place or the goal.</summary>
+    private static int DiagonalJump(NavGrid grid, int x, int z, int dx, int dz, int goalX, int goalZ)
+    {
+        var cover = grid.Cover;
+        var stride = grid.Stride;
+        var n = (z * stride) + x;
+        var stepZ = dz * stride;
+        while (true)
+        {
+            // No corner cutting: both cells beside a diagonal step must be open.
+            if (cover[n + dx] != 0 || cover[n + stepZ] != 0)
+            {
+                return -1;
+            }
+
+            n += dx + stepZ;
+            x += dx;
+            z += dz;
+            if (cover[n] != 0)
+            {
+                return -1;
+            }
+
+            if ((x == goalX && z == goalZ)
+                || grid.ScanRow(z, x, dx, z == goalZ ? goalX : -1) >= 0
+                || grid.ScanColumn(x, z, dz, x == goalX ? goalZ : -1) >= 0)
+            {
+                return n;
+            }
+        }
+    }
+
+    /// <summary>Writes the route's nodes from start to goal into the trace buffer; returns their count.</summary>
     private int Trace(int start, int goal)
     {
         var count = 0;
@@ -209,28 +288,22 @@ internal sealed class NavPathfinder
     }
 
     /// <summary>
-    /// Turns the cell path into corners between <paramref name="a"/> and <paramref name="b"/>: from each corner the
-    /// line goes to the farthest turning cell it can see. Consecutive turning cells always see each other (a
-    /// straight run of open cells), so every step makes progress and no segment crosses a blocked cell.
+    /// Turns the route into corners between <paramref name="a"/> and <paramref name="b"/>: from each corner the
+    /// line goes to the farthest route node it can see. Consecutive nodes always see each other (a straight
+    /// or diagonal run of open cells), so every step makes progress and no segment crosses a blocked cell.
     /// </summary>
     private void PullString(NavGrid grid, Vector2 a, Vector2 b, int count, List<Vector3> corners)
     {
-        if (_candidates.Length < count + 1)
+        if (_candidates.Length < count)
         {
-            _candidates = new Vector2[Math.Max(count + 1, _candidates.Length * 2)];
+            _candidates = new Vector2[Math.Max(count, _candidates.Length * 2)];
         }
 
-        var n = 0;
-        _candidates[n++] = grid.CentreOf(_trace[0]);
-        for (var i = 1; i < count - 1; i++)
+        var n = count;
+        for (var i = 0; i < n; i++)
         {
-            if (_trace[i] - _trace[i - 1] != _trace[i + 1] - _trace[i])
-            {
-                _candidates[n++] = grid.CentreOf(_trace[i]);
-            }
+            _candidates[i] = grid.CentreOf(_trace[i]);
         }
-
-        _candidates[n++] = grid.CentreOf(_trace[count - 1]);
 
         // The goal point b lies in the last cell, so it is visible from that cell's centre: treat it as
         // the final candidate and stop once the line reaches it.

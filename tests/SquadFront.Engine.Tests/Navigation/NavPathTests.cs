@@ -134,6 +134,53 @@ public sealed class NavPathTests
         }
     }
 
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    [InlineData(4)]
+    [InlineData(5)]
+    public void Random_fields_give_shortest_routes_and_the_nearest_reachable_end(int seed)
+    {
+        var nav = new NavFixture(30f, 30f);
+        var random = new Random(seed);
+        float Any() => (random.NextSingle() * 30f) - 15f;
+        for (var i = 0; i < 14; i++)
+        {
+            nav.Wall(new Vector3(Any(), 0, Any()), new Vector3(1f + (random.NextSingle() * 8f), 2f, 1f + (random.NextSingle() * 3f)), random.NextSingle() * 180f);
+        }
+
+        for (var q = 0; q < 25; q++)
+        {
+            Vector3 from;
+            do
+            {
+                from = new Vector3(Any(), 0, Any());
+            }
+            while (!nav.Grid.IsWalkable(from));
+
+            var to = new Vector3(Any(), 0, Any());
+            var reference = new ReferenceSearch(nav.Grid, from);
+            var path = nav.Path(from, to);
+            Assert.True(nav.StaysOnOpenCells(path.Corners), $"path {from} -> {to} crosses a blocked cell");
+
+            var best = reference.CostTo(to);
+            if (nav.Grid.IsWalkable(to) && float.IsFinite(best))
+            {
+                Assert.Equal(NavPathStatus.Complete, path.Status);
+
+                // Pulled tight, the path is never longer than the best cell route plus the way to and from the cell centres.
+                var slack = NavFixture.Flat(from, reference.CentreOf(from)) + NavFixture.Flat(to, reference.CentreOf(to)) + 1e-3f;
+                Assert.True(NavFixture.Length(path.Corners) <= best + slack, $"path {from} -> {to} is {NavFixture.Length(path.Corners)} m, best route {best} m");
+            }
+            else
+            {
+                Assert.Equal(NavPathStatus.Partial, path.Status);
+                Assert.Equal(reference.NearestReachable(to), NavFixture.Flat(path.Corners[^1], to), 3);
+            }
+        }
+    }
+
     [Fact]
     public void Goal_off_the_ground_ends_at_the_nearest_edge_cell()
     {
