@@ -85,6 +85,20 @@ public sealed class Runtime
     public void SetService<T>(T service)
         where T : class => _services[typeof(T)] = service;
 
+    /// <summary>The service of type <typeparamref name="T"/>, made by <paramref name="make"/> and registered on first use.</summary>
+    public T GetOrAddService<T>(Func<Runtime, T> make)
+        where T : class
+    {
+        if (GetService<T>() is { } existing)
+        {
+            return existing;
+        }
+
+        var made = make(this);
+        SetService(made);
+        return made;
+    }
+
     public void AddFixedStepSystem(IFixedStepSystem system)
     {
         if (!_fixedSystems.Contains(system))

@@ -21,18 +21,7 @@ public sealed class PhoneBridge
     }
 
     /// <summary>The runtime's bridge, made and registered as a service on first use.</summary>
-    public static PhoneBridge Of(Runtime runtime)
-    {
-        var existing = runtime.GetService<PhoneBridge>();
-        if (existing != null)
-        {
-            return existing;
-        }
-
-        var made = new PhoneBridge(runtime);
-        runtime.SetService(made);
-        return made;
-    }
+    public static PhoneBridge Of(Runtime runtime) => runtime.GetOrAddService(static r => new PhoneBridge(r));
 
     /// <summary>Puts <paramref name="handler"/> behind the class <paramref name="className"/>, replacing any earlier one. Frame loop only.</summary>
     public void Register(string className, IBridgeHandler handler) => _handlers[className] = handler;

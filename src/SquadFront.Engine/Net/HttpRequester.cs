@@ -35,18 +35,7 @@ public sealed class HttpRequester : IDisposable
     public int MaxAnswerBytes { get; set; } = DefaultMaxAnswerBytes;
 
     /// <summary>The runtime's requester, made and registered as a service on first use.</summary>
-    public static HttpRequester Of(Runtime runtime)
-    {
-        var existing = runtime.GetService<HttpRequester>();
-        if (existing != null)
-        {
-            return existing;
-        }
-
-        var made = new HttpRequester(runtime);
-        runtime.SetService(made);
-        return made;
-    }
+    public static HttpRequester Of(Runtime runtime) => runtime.GetOrAddService(static r => new HttpRequester(r));
 
     /// <summary>Posts <paramref name="fields"/> URL-encoded in their order.</summary>
     public HttpRequest PostForm(

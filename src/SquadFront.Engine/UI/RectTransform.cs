@@ -23,7 +23,8 @@ public sealed class RectTransform : Component
 
     public Vector2 sizeDelta = new(100f, 100f);
 
-    // The local x-y this layout last gave the transform, to tell whether someone else moved it since.
+    // The local x-y this layout last gave the transform, to tell whether someone else moved it since. Clones
+    // copy it, so a copy of a laid-out object that is cloned to a world position keeps that position.
     [Serialized]
     private Vector2 _laidOutAt;
 

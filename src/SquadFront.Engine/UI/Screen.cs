@@ -13,17 +13,7 @@ public static class Screen
     private static ScreenState State => Of(Runtime.Require());
 
     /// <summary>The runtime's screen state, made with the default size on first use.</summary>
-    public static ScreenState Of(Runtime runtime)
-    {
-        var state = runtime.GetService<ScreenState>();
-        if (state == null)
-        {
-            state = new ScreenState();
-            runtime.SetService(state);
-        }
-
-        return state;
-    }
+    public static ScreenState Of(Runtime runtime) => runtime.GetOrAddService(static _ => new ScreenState());
 
     public static void SetSize(int width, int height) => State.SetSize(width, height);
 }

@@ -39,18 +39,7 @@ public sealed class UIEventSystem
     }
 
     /// <summary>The runtime's event system, made and registered as a service on first use.</summary>
-    public static UIEventSystem Of(Runtime runtime)
-    {
-        var existing = runtime.GetService<UIEventSystem>();
-        if (existing != null)
-        {
-            return existing;
-        }
-
-        var made = new UIEventSystem(runtime);
-        runtime.SetService(made);
-        return made;
-    }
+    public static UIEventSystem Of(Runtime runtime) => runtime.GetOrAddService(static r => new UIEventSystem(r));
 
     /// <summary>The object of the topmost raycast target under <paramref name="screen"/>, or null.</summary>
     public SceneObject? Raycast(Vector2 screen)
