@@ -1,0 +1,11 @@
+namespace SquadFront.Engine.Animation;
+
+public enum AnimatorParameterType
+{
+    Bool,
+    Float,
+    Int,
+
+    /// <summary>A bool that a transition resets when it uses it.</summary>
+    Trigger,
+}

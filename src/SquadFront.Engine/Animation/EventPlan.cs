@@ -1,0 +1,3 @@
+namespace SquadFront.Engine.Animation;
+
+internal readonly record struct EventPlan(float Time, string Operation, string? Argument);
