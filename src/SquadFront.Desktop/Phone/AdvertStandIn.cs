@@ -1,0 +1,80 @@
+using SquadFront.Engine.Bridge;
+
+namespace SquadFront.Desktop.Phone;
+
+/// <summary>
+/// The rewarded-video side of the phone on the desktop: "PlayAds" starts a stand-in video that runs for a
+/// set number of real seconds; when it has run to the end the completion message goes to the receiver
+/// object, and closing it early sends nothing. While it shows, the game is in the background (the host
+/// does not step frames), as it is on a phone while an advert plays.
+/// </summary>
+public sealed class AdvertStandIn : IBridgeHandler
+{
+    public const string PlayMethod = "PlayAds";
+    public const string FinishedMessage = "AdsFinishCallBack";
+
+    private readonly float _duration;
+    private readonly string _receiver;
+    private PhoneBridge? _bridge;
+
+    public AdvertStandIn(float durationSeconds, string receiverObject)
+    {
+        ArgumentOutOfRangeException.ThrowIfNegative(durationSeconds);
+        ArgumentException.ThrowIfNullOrEmpty(receiverObject);
+        _duration = durationSeconds;
+        _receiver = receiverObject;
+    }
+
+    public bool IsShowing { get; private set; }
+
+    /// <summary>Seconds left until the video counts as watched.</summary>
+    public float Remaining { get; private set; }
+
+    public float Duration => _duration;
+
+    /// <summary>Real seconds since the video started, for its animation.</summary>
+    public float Elapsed => _duration - Remaining;
+
+    /// <summary>How many videos ran to the end.</summary>
+    public int Completed { get; private set; }
+
+    public bool Call(PhoneBridge bridge, string method)
+    {
+        if (method != PlayMethod)
+        {
+            return false;
+        }
+
+        // A second request while one shows starts the video again; only one completion will follow.
+        _bridge = bridge;
+        IsShowing = true;
+        Remaining = _duration;
+        return true;
+    }
+
+    /// <summary>Advances the video by <paramref name="realSeconds"/>; at its end the receiver is told.</summary>
+    public void Tick(float realSeconds)
+    {
+        if (!IsShowing)
+        {
+            return;
+        }
+
+        Remaining = MathF.Max(0f, Remaining - realSeconds);
+        if (Remaining > 0f)
+        {
+            return;
+        }
+
+        IsShowing = false;
+        Completed++;
+        _bridge?.SendToReceiver(_receiver, FinishedMessage);
+    }
+
+    /// <summary>The player closed the video before its end: nothing is sent, so nothing is granted.</summary>
+    public void Close()
+    {
+        IsShowing = false;
+        Remaining = 0f;
+    }
+}
