@@ -53,7 +53,7 @@ public class CoreBench
         }
     }
 
-    internal static SceneObject BuildBullet()
+    public static SceneObject BuildBullet()
     {
         var root = SceneObject.CreateTemplate("Bullet");
         var mover = root.AddComponent<Spinner>();

@@ -132,12 +132,17 @@ public sealed class Transform
         }
     }
 
+    /// <summary>
+    /// The inverse placement, built step by step so that a zero scale (pages are often scaled to z = 0)
+    /// maps that axis to zero instead of making the whole matrix singular.
+    /// </summary>
     public Matrix4x4 WorldToLocal
     {
         get
         {
-            Refresh();
-            return Matrix4x4.Invert(_localToWorld, out var inv) ? inv : Matrix4x4.Identity;
+            var inverseScale = new Vector3(SafeReciprocal(_localScale.X), SafeReciprocal(_localScale.Y), SafeReciprocal(_localScale.Z));
+            var own = Matrix4x4.CreateTranslation(-_localPosition) * Matrix4x4.CreateFromQuaternion(Quaternion.Conjugate(_localRotation)) * Matrix4x4.CreateScale(inverseScale);
+            return _parent == null ? own : _parent.WorldToLocal * own;
         }
     }
 
@@ -326,6 +331,8 @@ public sealed class Transform
         _localScale = other._localScale;
         MarkDirty();
     }
+
+    private static float SafeReciprocal(float v) => v == 0 ? 0 : 1 / v;
 
     private void MarkDirty()
     {

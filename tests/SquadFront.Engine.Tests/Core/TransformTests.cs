@@ -61,6 +61,19 @@ public sealed class TransformTests
     }
 
     [Fact]
+    public void World_position_under_a_flattened_parent_still_lands_where_asked()
+    {
+        _rt.Scenes.LoadEmpty("T");
+        var page = new SceneObject("Page");
+        page.Transform.Position = new Vector3(640, 360, 0);
+        page.Transform.LocalScale = new Vector3(2, 2, 0);
+        var icon = new SceneObject("Icon", page.Transform);
+        icon.Transform.Position = new Vector3(700, 400, 0);
+        Near(new Vector3(30, 20, 0), icon.Transform.LocalPosition);
+        Near(new Vector3(700, 400, 0), icon.Transform.Position);
+    }
+
+    [Fact]
     public void LookAt_points_forward_at_the_target()
     {
         var obj = SceneObject.CreateTemplate("L");
