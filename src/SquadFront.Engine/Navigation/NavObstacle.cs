@@ -21,14 +21,7 @@ public sealed class NavObstacle : Component
 
     internal bool IsCarved { get; set; }
 
-    internal NavFootprint Footprint()
-    {
-        var t = Transform;
-        var c = t.TransformPoint(center);
-        var scale = t.LossyScale;
-        var half = new Vector2(MathF.Abs(size.X * scale.X), MathF.Abs(size.Z * scale.Z)) * 0.5f;
-        return new NavFootprint(new Vector2(c.X, c.Z), half, GroundAxis(t.Right, Vector2.UnitX), GroundAxis(t.Forward, Vector2.UnitY));
-    }
+    internal NavFootprint Footprint() => NavFootprint.OfBox(Transform, center, size);
 
     protected override void OnEnable()
     {
@@ -37,11 +30,4 @@ public sealed class NavObstacle : Component
     }
 
     protected override void OnDisable() => _world?.RemoveObstacle(this);
-
-    private static Vector2 GroundAxis(Vector3 axis, Vector2 fallback)
-    {
-        var flat = new Vector2(axis.X, axis.Z);
-        var length = flat.Length();
-        return length > 1e-4f ? flat / length : fallback;
-    }
 }

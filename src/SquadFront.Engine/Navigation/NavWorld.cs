@@ -29,17 +29,7 @@ public sealed class NavWorld
     /// <summary>The current runtime's navigation.</summary>
     public static NavWorld Current => Of(Runtime.Require());
 
-    public static NavWorld Of(Runtime runtime)
-    {
-        var world = runtime.GetService<NavWorld>();
-        if (world == null)
-        {
-            world = new NavWorld();
-            runtime.SetService(world);
-        }
-
-        return world;
-    }
+    public static NavWorld Of(Runtime runtime) => runtime.GetOrAddService(static _ => new NavWorld());
 
     /// <summary>Makes <paramref name="grid"/> the walkable ground and cuts every enabled obstacle into it.</summary>
     public void Bake(NavGrid grid)
@@ -126,10 +116,19 @@ public sealed class NavWorld
     internal void RemoveObstacle(NavObstacle obstacle)
     {
         _obstacles.Remove(obstacle);
-        if (Grid != null && obstacle.IsCarved)
+        if (obstacle.IsCarved)
         {
-            Grid.Stamp(obstacle.Carved, -1);
+            Stamp(obstacle.Carved, -1);
             obstacle.IsCarved = false;
+        }
+    }
+
+    /// <summary>Cuts an outline into the grid (+1) or takes it out again (-1), touching only the cells under it.</summary>
+    internal void Stamp(in NavFootprint footprint, int delta)
+    {
+        if (Grid != null)
+        {
+            Grid.Stamp(footprint, delta);
             Version++;
         }
     }

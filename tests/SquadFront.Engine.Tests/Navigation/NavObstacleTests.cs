@@ -1,5 +1,6 @@
 using System.Numerics;
 using SquadFront.Engine.Navigation;
+using SquadFront.Engine.Physics;
 
 namespace SquadFront.Engine.Tests.Navigation;
 
@@ -103,6 +104,41 @@ public sealed class NavObstacleTests
         Assert.True(arrived);
         Assert.Equal(NavPathStatus.Complete, agent.pathStatus);
         Assert.True(NavFixture.Flat(agent.Transform.Position, new Vector3(6, 0, 0)) < 0.01f);
+    }
+
+    [Fact]
+    public void Solid_boxes_on_the_obstacle_layers_block_until_they_go()
+    {
+        var nav = new NavFixture();
+        const int wallLayer = 8;
+        var wall = Box(nav, Vector3.Zero, new Vector3(1, 2, 12), wallLayer);
+        Box(nav, new Vector3(0, -0.5f, 0), new Vector3(20, 1, 20), wallLayer);
+        Box(nav, new Vector3(3, 3.5f, 0), new Vector3(1, 1, 12), wallLayer);
+        Box(nav, new Vector3(-3, 1, 0), new Vector3(1, 2, 12), wallLayer).isTrigger = true;
+        Box(nav, new Vector3(5, 1, 0), new Vector3(1, 2, 12), 0);
+
+        nav.Surface.obstacleLayers = 1 << wallLayer;
+        nav.Surface.Enabled = false;
+        nav.Surface.Enabled = true;
+
+        Assert.False(nav.Grid.IsWalkable(new Vector3(0, 0, 3)), "the wall should block");
+        foreach (var x in new[] { -3f, 3f, 5f, 8f })
+        {
+            Assert.True(nav.Grid.IsWalkable(new Vector3(x, 0, 3)), $"nothing should block at x = {x}: trigger, overhead, other layer, ground");
+        }
+
+        Assert.True(nav.Path(Outside, new Vector3(6, 0, 0)).Corners.Count > 2);
+
+        SceneObject.Destroy(wall.SceneObject);
+        nav.Runtime.Step(NavFixture.Frame);
+        Assert.Equal(2, nav.Path(Outside, new Vector3(6, 0, 0)).Corners.Count);
+    }
+
+    private static BoxCollider Box(NavFixture nav, Vector3 at, Vector3 size, int layer)
+    {
+        var box = nav.Place<BoxCollider>("Box", at, 0f, b => b.size = size);
+        box.SceneObject.Layer = layer;
+        return box;
     }
 
     private static bool[] Snapshot(NavGrid grid)
