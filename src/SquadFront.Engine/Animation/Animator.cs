@@ -290,10 +290,10 @@ public sealed class Animator : Component
 
             if (passes == MaxPassesPerStep)
             {
-                // A frame this long is a stall: the passes beyond the limit go by without their events.
-                var skipped = MathF.Floor(remaining / state.Length);
-                _pass += (int)MathF.Min(skipped, 1e6f);
-                remaining -= skipped * state.Length;
+                // A frame this long is a stall: the whole passes beyond the limit go by without their events.
+                var rest = remaining % state.Length;
+                _pass += (int)MathF.Min(MathF.Round((remaining - rest) / state.Length), 1e6f);
+                remaining = rest;
             }
         }
     }

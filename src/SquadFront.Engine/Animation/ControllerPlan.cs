@@ -32,7 +32,7 @@ internal sealed class ControllerPlan
     /// <summary>Checks <paramref name="c"/> and resolves its names; throws <see cref="ContentException"/> naming the field that is wrong.</summary>
     public static ControllerPlan Build(AnimatorController c, string source)
     {
-        var where = $"animator controller '{c.name}'";
+        var where = string.IsNullOrEmpty(c.name) ? "animator controller" : $"animator controller '{c.name}'";
         ContentException Bad(string field, string problem) => new(source, where, field, problem);
 
         var parameters = (c.parameters ?? []).ToArray();
