@@ -6,8 +6,8 @@ using SquadFront.Engine.Navigation;
 namespace SquadFront.Bench;
 
 /// <summary>
-/// Path queries across a 100 x 100 m field of 0.5 m cells with 30 obstacles, and a squad of 200 agents
-/// walking across it. Goals: a query's median at most 100 microseconds, a frame of 200 agents at most 1 ms.
+/// Path queries across a 100 x 100 m field of 0.5 m cells with 30 obstacles, baking it, and a squad of 200
+/// agents walking across it. Goals: a query's median at most 100 microseconds, a frame of 200 agents at most 1 ms.
 /// </summary>
 [MemoryDiagnoser]
 [MedianColumn]
@@ -25,6 +25,8 @@ public class NavigationBench
     private readonly Vector3[] _agentGoal = new Vector3[Agents];
     private Runtime _runtime = null!;
     private NavWorld _world = null!;
+    private NavSurface _surface = null!;
+    private NavObstacle _firstObstacle = null!;
     private Vector3 _blockedGoal;
 
     [GlobalSetup]
@@ -32,7 +34,7 @@ public class NavigationBench
     {
         _runtime = new Runtime(1);
         _runtime.Scenes.LoadEmpty("Field");
-        Place<NavSurface>(Vector3.Zero, 0f, s => s.size = new Vector3(100f, 1f, 100f));
+        _surface = Place<NavSurface>(Vector3.Zero, 0f, s => s.size = new Vector3(100f, 1f, 100f));
 
         var random = new Random(7);
         for (var i = 0; i < 30; i++)
@@ -42,6 +44,7 @@ public class NavigationBench
             var obstacle = Place<NavObstacle>(at, Next(random, 0f, 90f), o => o.size = size);
             if (i == 0)
             {
+                _firstObstacle = obstacle;
                 _blockedGoal = obstacle.Transform.Position;
             }
         }
@@ -87,6 +90,27 @@ public class NavigationBench
     {
         _world.CalculatePath(_from[0], _blockedGoal, _path);
         return _path.Status;
+    }
+
+    /// <summary>The whole ground baked again: grid, 30 obstacles, regions on the next query.</summary>
+    [Benchmark]
+    public int BakeField()
+    {
+        _runtime.MakeCurrent();
+        _surface.Enabled = false;
+        _surface.Enabled = true;
+        _world.CalculatePath(_from[0], _to[0], _path);
+        return _world.Version;
+    }
+
+    /// <summary>One obstacle removed and put back at run time: only its cells change.</summary>
+    [Benchmark]
+    public int ReopenObstacle()
+    {
+        _runtime.MakeCurrent();
+        _firstObstacle.Enabled = false;
+        _firstObstacle.Enabled = true;
+        return _world.Version;
     }
 
     [IterationSetup(Target = nameof(AgentFrame))]

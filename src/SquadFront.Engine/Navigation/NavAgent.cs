@@ -195,10 +195,11 @@ public sealed class NavAgent : Component
 
     private bool Plan()
     {
+        var world = NavWorld.Of(Runtime.Require());
         _replan = false;
-        _plannedVersion = _world?.Version ?? 0;
+        _plannedVersion = world.Version;
         _corner = 0;
-        var found = NavWorld.Of(Runtime.Require()).CalculatePath(Transform.Position, _destination, _path);
+        var found = world.CalculatePath(Transform.Position, _destination, _path);
         var corners = _path.Corners;
         if (_lengthAfter.Length < corners.Count)
         {

@@ -21,7 +21,7 @@ public sealed class NavWorld
     public NavGrid? Grid { get; private set; }
 
     /// <summary>How far off the open cells a path may start and still snap onto them.</summary>
-    public float SnapDistance { get; set; } = DefaultSnapDistance;
+    public float SnapDistance { get; private set; } = DefaultSnapDistance;
 
     /// <summary>Changes whenever the walkable cells change; agents re-plan when it does.</summary>
     public int Version { get; private set; }
@@ -30,36 +30,6 @@ public sealed class NavWorld
     public static NavWorld Current => Of(Runtime.Require());
 
     public static NavWorld Of(Runtime runtime) => runtime.GetOrAddService(static _ => new NavWorld());
-
-    /// <summary>Makes <paramref name="grid"/> the walkable ground and cuts every enabled obstacle into it.</summary>
-    public void Bake(NavGrid grid)
-    {
-        ClearGrid();
-        Grid = grid;
-        foreach (var obstacle in _obstacles)
-        {
-            Carve(grid, obstacle);
-        }
-
-        Version++;
-    }
-
-    /// <summary>Drops the walkable ground: every path query fails until the next bake.</summary>
-    public void ClearGrid()
-    {
-        if (Grid == null)
-        {
-            return;
-        }
-
-        foreach (var obstacle in _obstacles)
-        {
-            obstacle.IsCarved = false;
-        }
-
-        Grid = null;
-        Version++;
-    }
 
     /// <summary>
     /// Computes the way from <paramref name="from"/> to <paramref name="to"/> into <paramref name="path"/>: complete,
@@ -167,6 +137,36 @@ public sealed class NavWorld
         }
 
         return _hash.Push(agent.Slot, at, agent.radius, heading);
+    }
+
+    /// <summary>Makes <paramref name="grid"/> the walkable ground and cuts every enabled obstacle into it.</summary>
+    private void Bake(NavGrid grid)
+    {
+        ClearGrid();
+        Grid = grid;
+        foreach (var obstacle in _obstacles)
+        {
+            Carve(grid, obstacle);
+        }
+
+        Version++;
+    }
+
+    /// <summary>Drops the walkable ground: every path query fails until the next bake.</summary>
+    private void ClearGrid()
+    {
+        if (Grid == null)
+        {
+            return;
+        }
+
+        foreach (var obstacle in _obstacles)
+        {
+            obstacle.IsCarved = false;
+        }
+
+        Grid = null;
+        Version++;
     }
 
     private static void Carve(NavGrid grid, NavObstacle obstacle)

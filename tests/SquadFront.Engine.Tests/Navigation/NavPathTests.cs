@@ -218,13 +218,19 @@ public sealed class NavPathTests
     }
 
     [Fact]
-    public void Leaving_the_level_takes_its_ground_away()
+    public void Each_level_brings_its_own_ground_and_takes_it_away()
     {
         var nav = new NavFixture();
-        Assert.NotNull(nav.World.Grid);
+        nav.Runtime.Scenes.Register("Next", scene =>
+        {
+            var ground = new SceneObject("Ground", scene);
+            ground.AddComponent<NavSurface>().size = new Vector3(8f, 1f, 6f);
+        });
 
-        nav.Runtime.Scenes.LoadEmpty("Next");
+        nav.Runtime.Scenes.LoadScene("Next");
+        Assert.Equal((16, 12), (nav.Grid.Width, nav.Grid.Depth));
 
+        nav.Runtime.Scenes.LoadEmpty("Bare");
         Assert.Null(nav.World.Grid);
     }
 
