@@ -16,11 +16,16 @@ public sealed class BattleModel : Component
 
     public int TargetRoleId;
 
+    /// <summary>The level every enemy unit takes when it starts; 0 lets each keep the level it was placed with.</summary>
+    public int SetupLv;
+
     /// <summary>Seconds to the collection of the pickups left on the field.</summary>
     public float shouPropTime;
 
     /// <summary>The outcome was decided in the kill mode, or the level was won.</summary>
     public bool isOver;
+
+    public int GetSetupLv() => SetupLv;
 
     public void CheckWin(int roleid)
     {

@@ -472,12 +472,12 @@ public sealed class BattleManagerTests
         world.Runtime.Templates.Register("Prefabs/Eff/Revive", SceneObject.CreateTemplate("Revive"));
         world.Runtime.Templates.Register("Prefabs/FuhuoGuang", SceneObject.CreateTemplate("FuhuoGuang"));
         var player = world.Unit(Camp.My, new Vector3(3, 0, 7), hp: 0);
-        player.myAbility.MaxHp = 40;
         var push = player.SceneObject.AddComponent<SpeedPlusMove>();
         push.speedplus = new Vector3(20, 0, -5);
         push.isAction = true;
         world.Battle.SetPlayer(player);
         world.Frame();
+        player.myAbility.MaxHp = 40;
         world.Battle.isCanControl = false;
         world.Record(Event.RoleDamage);
 

@@ -35,7 +35,10 @@ internal sealed class BattleWorld : IDisposable
     public void Record(Event eventName) =>
         Battle.AddEventListener(eventName, (info, info2, info3) => Log.Add($"{eventName} {info}|{info2}|{info3}"));
 
-    /// <summary>A unit in the level; it registers when it starts, at the next frame.</summary>
+    /// <summary>
+    /// A unit in the level; it registers when it starts, at the next frame. Starting applies its level (1), so
+    /// <paramref name="hp"/> is given as the hit points per level.
+    /// </summary>
     public RoleLogic Unit(Camp camp, Vector3 position = default, float hp = 10f, AITreeEnum? ai = null)
     {
         var obj = new SceneObject("Unit");
@@ -43,6 +46,7 @@ internal sealed class BattleWorld : IDisposable
         var role = obj.AddComponent<RoleLogic>();
         role._camp = camp;
         role.myAbility.hp = hp;
+        role.myAbility.SrcHp = hp;
         if (ai is { } tree)
         {
             obj.AddComponent<AIAddin>()._runAItreeEnum = tree;
