@@ -11,7 +11,7 @@ public static class PhysicsLayers
 
     private static PhysicsSettings Settings => Runtime.Current?.GetService<PhysicsWorld>()?.Settings ?? PhysicsSettings.Default;
 
-    /// <summary>The layer with this name, or -1.</summary>
+    /// <summary>The layer with this name, or -1; the content loader's layer resolver.</summary>
     public static int NameToLayer(string name) => Settings.NameToLayer(name);
 
     /// <summary>The name of a layer, or "" when it has none.</summary>
@@ -24,10 +24,4 @@ public static class PhysicsLayers
 
     /// <summary>The mask of every layer that <paramref name="layer"/> meets.</summary>
     public static int CollisionMask(int layer) => Settings.CollisionMask(layer);
-
-    /// <summary>
-    /// Resolves a layer field of content: a layer name ("ZidanMy") or number ("6"). Throws
-    /// <see cref="ArgumentException"/> naming the text and the known layers, for the loader to report with its file and field.
-    /// </summary>
-    public static int Parse(string text) => Settings.ParseLayer(text);
 }

@@ -6,7 +6,8 @@ namespace SquadFront.Engine.Physics;
 /// The physics of one runtime: a service and a fixed-step system, created the first time a collider or body is
 /// enabled (<see cref="Of"/>). Each fixed step moves the awake bodies, pushes their solid colliders out of static
 /// and kinematic solids, then finds the overlapping pairs in which at least one collider is a trigger and whose
-/// layers collide, and tells both sides what changed since the last step: all leavings first, then all enterings.
+/// layers collide (a body that moved is tested along its path too, so a fast bullet cannot pass a thin unit
+/// unseen), and tells both sides what changed since the last step: all leavings first, then all enterings.
 /// Colliders are numbered in the order they were first enabled; pairs go by their lower number, then the higher,
 /// and the lower-numbered side hears first. A side is the collider's own
 /// object and, when the collider sits on a child, the object of its rigid body; every component there that is
@@ -241,7 +242,7 @@ public sealed class PhysicsWorld : IFixedStepSystem
         {
             if (_entries[i].Live)
             {
-                _entries[i].Large = !_grid.Insert(i, _entries[i].Shape.Min, _entries[i].Shape.Max);
+                _entries[i].Large = !_grid.Insert(i, _entries[i].Min, _entries[i].Max);
             }
         }
 
@@ -265,7 +266,7 @@ public sealed class PhysicsWorld : IFixedStepSystem
                 Refresh(i);
                 if (_entries[i].Live)
                 {
-                    _entries[i].Large = !_grid.Insert(i, _entries[i].Shape.Min, _entries[i].Shape.Max);
+                    _entries[i].Large = !_grid.Insert(i, _entries[i].Min, _entries[i].Max);
                 }
             }
         }
@@ -315,6 +316,9 @@ public sealed class PhysicsWorld : IFixedStepSystem
         e.LayerBit = (uint)layer < PhysicsSettings.LayerCount ? 1 << layer : 0;
         e.Mask = Settings.CollisionMask(layer);
         e.Trigger = c.isTrigger;
+        e.Sweep = c.Body is { isKinematic: false } ? c.Body.StepMove : Vector3.Zero;
+        e.Min = Vector3.Min(e.Shape.Min, e.Shape.Min - e.Sweep);
+        e.Max = Vector3.Max(e.Shape.Max, e.Shape.Max - e.Sweep);
     }
 
     private int NextVisit()
@@ -377,7 +381,7 @@ public sealed class PhysicsWorld : IFixedStepSystem
                 moved |= PushOutOf(ref e, body, other, visit);
             }
 
-            int x0 = _grid.Cell(e.Shape.Min.X), x1 = _grid.Cell(e.Shape.Max.X), z0 = _grid.Cell(e.Shape.Min.Z), z1 = _grid.Cell(e.Shape.Max.Z);
+            _grid.Cells(e.Shape.Min, e.Shape.Max, out var x0, out var x1, out var z0, out var z1);
             for (var x = x0; x <= x1; x++)
             {
                 for (var z = z0; z <= z1; z++)
@@ -420,9 +424,7 @@ public sealed class PhysicsWorld : IFixedStepSystem
         }
 
         var delta = normal * depth;
-        body.Pushed = true;
-        body.Transform.Position += delta;
-        body.Block(normal);
+        body.Push(delta, normal);
         e.Shape.Offset(delta);
         return true;
     }
@@ -438,7 +440,7 @@ public sealed class PhysicsWorld : IFixedStepSystem
                 continue;
             }
 
-            int x0 = _grid.Cell(a.Shape.Min.X), x1 = _grid.Cell(a.Shape.Max.X), z0 = _grid.Cell(a.Shape.Min.Z), z1 = _grid.Cell(a.Shape.Max.Z);
+            int x0 = _grid.Cell(a.Min.X), x1 = _grid.Cell(a.Max.X), z0 = _grid.Cell(a.Min.Z), z1 = _grid.Cell(a.Max.Z);
             for (var x = x0; x <= x1; x++)
             {
                 for (var z = z0; z <= z1; z++)
@@ -446,18 +448,18 @@ public sealed class PhysicsWorld : IFixedStepSystem
                     foreach (var j in _grid.InCell(x, z))
                     {
                         ref var b = ref _entries[j];
-                        if (j == i || (b.Trigger && j < i) || !a.CanMeet(b) || !a.Shape.BoundsOverlap(b.Shape))
+                        if (j == i || (b.Trigger && j < i) || !a.CanMeet(b) || !a.SweptBoundsOverlap(b))
                         {
                             continue;
                         }
 
                         // A pair shares several cells; count it only in the cell holding the low corner of their common bounds.
-                        if (_grid.Cell(MathF.Max(a.Shape.Min.X, b.Shape.Min.X)) != x || _grid.Cell(MathF.Max(a.Shape.Min.Z, b.Shape.Min.Z)) != z)
+                        if (_grid.Cell(MathF.Max(a.Min.X, b.Min.X)) != x || _grid.Cell(MathF.Max(a.Min.Z, b.Min.Z)) != z)
                         {
                             continue;
                         }
 
-                        if (Geometry.Overlap(a.Shape, b.Shape))
+                        if (Meets(a, b))
                         {
                             _found.Add(new TriggerPair(a, b));
                         }
@@ -472,12 +474,12 @@ public sealed class PhysicsWorld : IFixedStepSystem
             for (var j = 0; j < _colliders.Count; j++)
             {
                 ref var b = ref _entries[j];
-                if (j == l || !b.Live || (!a.Trigger && !b.Trigger) || (b.Large && j < l) || !a.CanMeet(b) || !a.Shape.BoundsOverlap(b.Shape))
+                if (j == l || !b.Live || (!a.Trigger && !b.Trigger) || (b.Large && j < l) || !a.CanMeet(b) || !a.SweptBoundsOverlap(b))
                 {
                     continue;
                 }
 
-                if (Geometry.Overlap(a.Shape, b.Shape))
+                if (Meets(a, b))
                 {
                     _found.Add(new TriggerPair(a, b));
                 }
@@ -486,6 +488,34 @@ public sealed class PhysicsWorld : IFixedStepSystem
 
         _found.Sort();
     }
+
+    /// <summary>
+    /// Whether two colliders touch now or touched on the way here in the last step: the moving one is tested at
+    /// points along the relative motion, close enough that neither can slip through the other between two.
+    /// </summary>
+    private static bool Meets(in ColliderEntry a, in ColliderEntry b)
+    {
+        var motion = a.Sweep - b.Sweep;
+        var thinnest = MathF.Min(Thickness(a.Shape), Thickness(b.Shape));
+        var length = motion.Length();
+        var samples = length > thinnest * 0.5f ? (int)MathF.Min(MathF.Ceiling(length / MathF.Max(thinnest * 0.5f, 1e-3f)), 32f) : 1;
+        var moving = a.Shape;
+        var back = -motion / samples;
+        for (var i = 0; i < samples; i++)
+        {
+            if (Geometry.Overlap(moving, b.Shape))
+            {
+                return true;
+            }
+
+            moving.Offset(back);
+        }
+
+        return false;
+    }
+
+    private static float Thickness(in WorldShape s) =>
+        s.Kind == ShapeKind.Round ? 2f * s.Radius : 2f * MathF.Min(s.Half.X, MathF.Min(s.Half.Y, s.Half.Z));
 
     /// <summary>Sorted last step's pairs against this step's: what ended and what began.</summary>
     private void Compare()
@@ -744,7 +774,7 @@ public sealed class PhysicsWorld : IFixedStepSystem
             TestOverlap(query, slot, visit, layerMask, results, includeTriggers);
         }
 
-        int x0 = _grid.Cell(query.Min.X), x1 = _grid.Cell(query.Max.X), z0 = _grid.Cell(query.Min.Z), z1 = _grid.Cell(query.Max.Z);
+        _grid.Cells(query.Min, query.Max, out var x0, out var x1, out var z0, out var z1);
         for (var x = x0; x <= x1; x++)
         {
             for (var z = z0; z <= z1; z++)

@@ -27,6 +27,9 @@ public sealed class Rigidbody : Component
     /// <summary>Set while a step's solid contacts have moved the body.</summary>
     internal bool Pushed;
 
+    /// <summary>How far the last fixed step moved the body, so that fast bodies cannot pass through thin volumes unseen.</summary>
+    internal Vector3 StepMove;
+
     private Vector3 _velocity;
     private Vector3 _angularVelocity;
     private Vector3 _force;
@@ -97,13 +100,14 @@ public sealed class Rigidbody : Component
         _sleeping = false;
     }
 
-    /// <summary>Applies the forces of the step, gravity and drag, then moves the object; false when it stays put.</summary>
-    internal bool Integrate(float step, Vector3 gravity)
+    /// <summary>Applies the forces of the step, gravity and drag, then moves the object.</summary>
+    internal void Integrate(float step, Vector3 gravity)
     {
+        StepMove = Vector3.Zero;
         if (isKinematic || _sleeping)
         {
             ClearForces();
-            return false;
+            return;
         }
 
         var inverseMass = 1f / mass;
@@ -120,11 +124,10 @@ public sealed class Rigidbody : Component
         }
 
         _velocity = v;
-        var moved = false;
         if (v != Vector3.Zero)
         {
-            Transform.Position += v * step;
-            moved = true;
+            StepMove = v * step;
+            Transform.Position += StepMove;
         }
 
         if (_angularVelocity != Vector3.Zero)
@@ -136,15 +139,15 @@ public sealed class Rigidbody : Component
 
             var speed = _angularVelocity.Length();
             Transform.Rotation = Quaternion.CreateFromAxisAngle(_angularVelocity / speed, speed * step) * Transform.Rotation;
-            moved = true;
         }
-
-        return moved;
     }
 
-    /// <summary>A solid contact pushed the body out along <paramref name="normal"/>: it keeps only the sliding part of its velocity.</summary>
-    internal void Block(Vector3 normal)
+    /// <summary>A solid contact pushed the body out by <paramref name="delta"/>: it keeps only the sliding part of its velocity.</summary>
+    internal void Push(Vector3 delta, Vector3 normal)
     {
+        Pushed = true;
+        StepMove += delta;
+        Transform.Position += delta;
         var into = Vector3.Dot(_velocity, normal);
         if (into < 0f)
         {

@@ -61,6 +61,21 @@ internal sealed class SpatialGrid
         IsEmpty = true;
     }
 
+    /// <summary>The cells under a box, cut to where anything is listed (an empty range when nothing is).</summary>
+    public void Cells(Vector3 min, Vector3 max, out int x0, out int x1, out int z0, out int z1)
+    {
+        if (IsEmpty)
+        {
+            (x0, x1, z0, z1) = (0, -1, 0, -1);
+            return;
+        }
+
+        x0 = Cell(MathF.Max(min.X, Min.X));
+        x1 = Cell(MathF.Min(max.X, Max.X));
+        z0 = Cell(MathF.Max(min.Z, Min.Z));
+        z1 = Cell(MathF.Min(max.Z, Max.Z));
+    }
+
     public int Cell(float coordinate) => (int)MathF.Floor(Math.Clamp(coordinate * _inverseCell, -MaxCellCoordinate, MaxCellCoordinate));
 
     /// <summary>Lists <paramref name="slot"/> in the cells of its bounds; false when it went to the large list instead.</summary>

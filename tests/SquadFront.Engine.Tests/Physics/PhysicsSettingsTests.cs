@@ -48,15 +48,15 @@ public sealed class PhysicsSettingsTests
     public void Layers_resolve_by_name_or_number_and_unknown_names_are_reported()
     {
         Assert.Equal(0, PhysicsLayers.NameToLayer("Default"));
-        Assert.Equal("ZidanMy", PhysicsLayers.LayerToName(PhysicsLayers.Parse("ZidanMy")));
-        Assert.Equal(6, PhysicsLayers.Parse("6"));
+        Assert.Equal("ZidanMy", PhysicsLayers.LayerToName(PhysicsLayers.NameToLayer("ZidanMy")));
+        Assert.Equal(6, Shipped.ParseLayer("6"));
         Assert.Equal(-1, PhysicsLayers.NameToLayer("Nope"));
         Assert.Equal("", PhysicsLayers.LayerToName(40));
         Assert.Equal((1 << 3) | (1 << 5), PhysicsLayers.GetMask("My", "Target"));
 
-        Assert.Contains("'Nope'", Assert.Throws<ArgumentException>(() => PhysicsLayers.Parse("Nope")).Message);
-        Assert.Throws<ArgumentException>(() => PhysicsLayers.Parse("32"));
-        Assert.Throws<ArgumentException>(() => PhysicsLayers.Parse("-1"));
+        Assert.Contains("'Nope'", Assert.Throws<ArgumentException>(() => Shipped.ParseLayer("Nope")).Message);
+        Assert.Throws<ArgumentException>(() => Shipped.ParseLayer("32"));
+        Assert.Throws<ArgumentException>(() => Shipped.ParseLayer("-1"));
         Assert.Throws<ArgumentException>(() => PhysicsLayers.GetMask("My", "Nope"));
     }
 

@@ -295,4 +295,55 @@ public sealed class TriggerTests
 
         Assert.Equal(["Zone enter Near", "Zone enter Far"], _log);
     }
+
+    [Fact]
+    public void A_cloned_bullet_launched_with_a_force_flies_and_meets_the_unit_ahead()
+    {
+        var template = SceneObject.CreateTemplate("Bullet");
+        template.Layer = Sensors;
+        var body = template.AddComponent<Rigidbody>();
+        body.useGravity = false;
+        body.mass = 2f;
+        var shape = Box(template, new Vector3(0.2f, 0.2f, 0.6f), trigger: true);
+        shape.center = new Vector3(0, 0, 0.3f);
+        var unit = At("Unit", new Vector3(0, 0, 10), Units);
+        Box(unit, Vector3.One);
+        TriggerLog.On(unit, _log);
+
+        var bullet = SceneObject.Clone(template, Vector3.Zero, Quaternion.Identity);
+        var flying = bullet.GetComponent<Rigidbody>()!;
+        Assert.Equal(2f, flying.mass);
+        Assert.True(bullet.GetComponent<BoxCollider>()!.isTrigger);
+        flying.Sleep();
+        flying.AddForce(bullet.Transform.Forward * 1000);
+
+        // 0.2 units a step: the nose, 0.6 ahead, reaches the unit's face at z = 9.5 after 44.5 steps.
+        _scene.Steps(44);
+        Assert.Empty(_log);
+        _scene.Steps();
+        Assert.Equal(["Unit enter Bullet"], _log);
+        Assert.Equal(10f, flying.Velocity.Z, 4);
+    }
+
+    [Fact]
+    public void A_bullet_too_fast_to_be_seen_inside_a_thin_unit_still_meets_it_and_leaves_it()
+    {
+        var bullet = At("Bullet", Vector3.Zero, Sensors);
+        Box(bullet, new Vector3(0.1f, 0.1f, 0.3f), trigger: true);
+        Mover(bullet, new Vector3(0, 0, 150));
+        var unit = At("Unit", new Vector3(0, 0, 10), Units);
+        Box(unit, new Vector3(1, 1, 0.2f));
+        TriggerLog.On(unit, _log);
+        var behind = At("Behind", new Vector3(0, 0, 10.5f), Units);
+        Box(behind, new Vector3(1, 1, 0.2f));
+        TriggerLog.On(behind, _log);
+
+        // Three units a step: at no step's end does the bullet overlap either unit.
+        _scene.Steps(3);
+        Assert.Empty(_log);
+        _scene.Steps();
+        Assert.Equal(["Unit enter Bullet", "Behind enter Bullet"], _log);
+        _scene.Steps();
+        Assert.Equal(["Unit enter Bullet", "Behind enter Bullet", "Unit exit Bullet", "Behind exit Bullet"], _log);
+    }
 }
