@@ -8,10 +8,12 @@ namespace SquadFront.Engine.Physics;
 /// and kinematic solids, then finds the overlapping pairs in which at least one collider is a trigger and whose
 /// layers collide (a body that moved is tested along its path too, so a fast bullet cannot pass a thin unit
 /// unseen), and tells both sides what changed since the last step: all leavings first, then all enterings.
+/// <para>
 /// Colliders are numbered in the order they were first enabled; pairs go by their lower number, then the higher,
-/// and the lower-numbered side hears first. A side is the collider's own
-/// object and, when the collider sits on a child, the object of its rigid body; every component there that is
-/// not destroyed hears it, enabled or not.
+/// and the lower-numbered side hears first. A side is the collider's own object and, when the collider sits on a
+/// child, the object of its rigid body; every component there that is not destroyed hears it, enabled or not.
+/// A handler may destroy, disable or create anything: the rest of the step's notifications still go out.
+/// </para>
 /// <para>
 /// Queries see the colliders as of the last fixed step or the first query of a frame, whichever came later, plus
 /// those enabled since; call <see cref="SyncTransforms"/> after moving things to query them at once. Rays
@@ -99,7 +101,7 @@ public sealed class PhysicsWorld : IFixedStepSystem
     public bool Raycast(Vector3 origin, Vector3 direction, float maxDistance, int layerMask, out RaycastHit hit, bool includeTriggers = false)
     {
         hit = default;
-        if (!PrepareRay(origin, ref direction, ref maxDistance))
+        if (!PrepareRay(origin, ref direction, maxDistance))
         {
             return false;
         }
@@ -111,7 +113,7 @@ public sealed class PhysicsWorld : IFixedStepSystem
             return false;
         }
 
-        hit = new RaycastHit(origin + (direction * ray.BestDistance), ray.BestNormal, ray.BestDistance, _colliders[ray.BestSlot]!);
+        hit = new RaycastHit(origin + (direction * ray.BestDistance), ray.BestNormal, ray.BestDistance, _entries[ray.BestSlot].Collider);
         return true;
     }
 
@@ -119,7 +121,7 @@ public sealed class PhysicsWorld : IFixedStepSystem
     public int RaycastAll(Vector3 origin, Vector3 direction, float maxDistance, int layerMask, List<RaycastHit> results, bool includeTriggers = false)
     {
         results.Clear();
-        if (!PrepareRay(origin, ref direction, ref maxDistance))
+        if (!PrepareRay(origin, ref direction, maxDistance))
         {
             return 0;
         }
@@ -612,7 +614,7 @@ public sealed class PhysicsWorld : IFixedStepSystem
         }
     }
 
-    private static bool PrepareRay(Vector3 origin, ref Vector3 direction, ref float maxDistance)
+    private static bool PrepareRay(Vector3 origin, ref Vector3 direction, float maxDistance)
     {
         var length = direction.Length();
         if (!(length > 1e-9f) || !float.IsFinite(length) || !(maxDistance > 0f) || !float.IsFinite(origin.X + origin.Y + origin.Z))
