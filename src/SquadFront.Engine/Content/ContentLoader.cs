@@ -184,7 +184,7 @@ public sealed class ContentLoader : IContentSource
     private static string LastSegment(string path) => path[(path.LastIndexOf('/') + 1)..];
 
     /// <summary>Relative, slash-separated, no empty, "." or ".." segments: names from content never leave the folder.</summary>
-    private static bool IsSafePath(string path)
+    internal static bool IsSafePath(string path)
     {
         if (string.IsNullOrEmpty(path) || path.Contains('\\') || path.Contains(':') || path.Any(char.IsControl))
         {
