@@ -28,7 +28,7 @@ public sealed class Mesh
 
     public int TriangleCount => triangles.Length / 3;
 
-    /// <summary>The shared mesh of a primitive: every renderer that asks gets the same one.</summary>
+    /// <summary>The shared mesh of a primitive: every renderer that asks gets the same one, so change a copy (<see cref="Create"/>), never it.</summary>
     public static Mesh Primitive(PrimitiveType type) =>
         type == PrimitiveType.None
             ? throw new ArgumentOutOfRangeException(nameof(type), type, "There is no mesh for PrimitiveType.None.")

@@ -145,4 +145,32 @@ public sealed class AnimatorEventTests
         Assert.Equal(8, f.Count("Hit"));
         Assert.Equal(1000.25f, f.Animator.NormalizedTime, 0);
     }
+
+    [Fact]
+    public void Steady_playback_with_events_and_transitions_allocates_nothing()
+    {
+        var f = new AnimatorFixture("""
+            parameters: [ { name: isMove, type: Bool }, { name: speed, type: Float, value: 1 } ]
+            states:
+              - { name: Idle, length: 0.25, loop: true, speedParameter: speed, events: [ { time: 0.1, operation: Hit } ] }
+              - { name: Move, length: 0.5, loop: true, events: [ { time: 0, operation: Hit } ] }
+            transitions:
+              - { from: Idle, to: Move, conditions: [ { parameter: isMove, mode: If } ] }
+              - { from: Move, to: Idle, conditions: [ { parameter: isMove, mode: IfNot } ] }
+            """);
+        SceneObject.Destroy(f.Recorder);
+        var counter = f.Object.AddComponent<HitCounter>();
+        f.Runtime.RunFrames(60, 1f / 60f);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 600; i++)
+        {
+            f.Animator.SetBool("isMove", i % 120 >= 60);
+            f.Animator.SetFloat("speed", 1.5f);
+            f.Runtime.Step(1f / 60f);
+        }
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.True(counter.hits > 30, $"{counter.hits} events");
+    }
 }
