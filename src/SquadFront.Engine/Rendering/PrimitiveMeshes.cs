@@ -86,7 +86,9 @@ internal static class PrimitiveMeshes
         var rows = new int[rings.Count];
         for (var r = 0; r < rows.Length; r++)
         {
-            rows[r] = RingVertices(b, rings[r].Theta, rings[r].Offset, 1f - ((float)r / (rows.Length - 1)));
+            var (theta, offset) = rings[r];
+            var (sin, cos) = MathF.SinCos(theta);
+            rows[r] = Ring(b, 0.5f * sin, (0.5f * cos) + offset, sin, cos, 1f - ((float)r / (rows.Length - 1)));
         }
 
         for (var r = 0; r + 1 < rows.Length; r++)
@@ -100,27 +102,10 @@ internal static class PrimitiveMeshes
         }
     }
 
-    private static int RingVertices(MeshBuilder b, float theta, float yOffset, float v)
-    {
-        var first = -1;
-        for (var j = 0; j <= Segments; j++)
-        {
-            var phi = 2f * MathF.PI * j / Segments;
-            var n = new Vector3(MathF.Sin(theta) * MathF.Cos(phi), MathF.Cos(theta), MathF.Sin(theta) * MathF.Sin(phi));
-            var index = b.Add((n * 0.5f) + new Vector3(0, yOffset, 0), n, new Vector2((float)j / Segments, v));
-            if (first < 0)
-            {
-                first = index;
-            }
-        }
-
-        return first;
-    }
-
     private static void Cylinder(MeshBuilder b)
     {
-        var bottom = Circle(b, -1f, 0f, 0f);
-        var top = Circle(b, 1f, 0f, 1f);
+        var bottom = Ring(b, 0.5f, -1f, 1f, 0f, 0f);
+        var top = Ring(b, 0.5f, 1f, 1f, 0f, 1f);
         for (var j = 0; j < Segments; j++)
         {
             b.Quad(bottom + j, bottom + j + 1, top + j + 1, top + j);
@@ -133,7 +118,7 @@ internal static class PrimitiveMeshes
     private static void Cone(MeshBuilder b)
     {
         // The side normal leans up by the slope of a cone as high as its base is wide.
-        var baseRing = Circle(b, -0.5f, 0.5f, 0f);
+        var baseRing = Ring(b, 0.5f, -0.5f, 1f, 0.5f, 0f);
         for (var j = 0; j < Segments; j++)
         {
             var phi = 2f * MathF.PI * (j + 0.5f) / Segments;
@@ -144,15 +129,17 @@ internal static class PrimitiveMeshes
         Cap(b, -0.5f, -Vector3.UnitY);
     }
 
-    /// <summary>A ring of radius 0.5 at height <paramref name="y"/> whose normals point out and lean up by <paramref name="lean"/>.</summary>
-    private static int Circle(MeshBuilder b, float y, float lean, float v)
+    /// <summary>
+    /// A ring of vertices of <paramref name="radius"/> at height <paramref name="y"/>, the seam vertex repeated for
+    /// texture coordinates; each normal points out by <paramref name="normalOut"/> and up by <paramref name="normalUp"/>.
+    /// </summary>
+    private static int Ring(MeshBuilder b, float radius, float y, float normalOut, float normalUp, float v)
     {
         var first = -1;
         for (var j = 0; j <= Segments; j++)
         {
-            var phi = 2f * MathF.PI * j / Segments;
-            float c = MathF.Cos(phi), s = MathF.Sin(phi);
-            var index = b.Add(new Vector3(c * 0.5f, y, s * 0.5f), new Vector3(c, lean, s), new Vector2((float)j / Segments, v));
+            var (s, c) = MathF.SinCos(2f * MathF.PI * j / Segments);
+            var index = b.Add(new Vector3(c * radius, y, s * radius), new Vector3(c * normalOut, normalUp, s * normalOut), new Vector2((float)j / Segments, v));
             if (first < 0)
             {
                 first = index;
