@@ -1,4 +1,6 @@
+using SquadFront.Desktop.Phone;
 using SquadFront.Engine;
+using SquadFront.Engine.Bridge;
 using SquadFront.Engine.Content;
 
 namespace SquadFront.Desktop;
@@ -16,14 +18,18 @@ public sealed class GameHost : IDisposable
         _options = options;
         _settings = settings;
         Runtime = new Runtime(options.Seed);
-        Content = new ContentLoader(Platform.ContentPath);
+        Content = HostContent.Create(Platform.ContentPath);
         Runtime.Scenes.Content = Content;
         Runtime.Templates.Content = Content;
+        Advert = new AdvertStandIn(settings.adsDurationSeconds, settings.adsReceiverObject);
+        PhoneBridge.Of(Runtime).Register(settings.adsBridgeClass, Advert);
     }
 
     public Runtime Runtime { get; }
 
     public ContentLoader Content { get; }
+
+    public AdvertStandIn Advert { get; }
 
     public HostSettings Settings => _settings;
 
@@ -61,7 +67,7 @@ public sealed class GameHost : IDisposable
         var frames = _options.Frames ?? int.MaxValue;
         for (var i = 0; i < frames; i++)
         {
-            Runtime.Step(_options.DeltaTime);
+            Step(_options.DeltaTime);
         }
 
         return 0;
@@ -76,6 +82,19 @@ public sealed class GameHost : IDisposable
 
         using var window = new Window(this);
         return window.Run();
+    }
+
+    /// <summary>One frame: the game's, or while an advert plays only the advert's (the game waits behind it).</summary>
+    public void Step(float seconds)
+    {
+        if (Advert.IsShowing)
+        {
+            Advert.Tick(seconds);
+        }
+        else
+        {
+            Runtime.Step(seconds);
+        }
     }
 
     public void Dispose()

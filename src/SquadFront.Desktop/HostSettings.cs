@@ -33,6 +33,9 @@ public sealed class HostSettings
     /// <summary>The class the game calls for rewarded videos.</summary>
     public string adsBridgeClass = "VideoAds";
 
+    /// <summary>The scene object the phone side sends its answers to.</summary>
+    public string adsReceiverObject = "JavaCallBack";
+
     /// <summary>Seconds the stand-in advert runs before it counts as watched.</summary>
     public float adsDurationSeconds = 3f;
 
@@ -114,6 +117,7 @@ public sealed class HostSettings
         analyticsBaseUrl = (analyticsBaseUrl ?? "").TrimEnd('/');
         analyticsAppKey ??= d.analyticsAppKey;
         adsBridgeClass = string.IsNullOrWhiteSpace(adsBridgeClass) ? d.adsBridgeClass : adsBridgeClass;
+        adsReceiverObject = string.IsNullOrWhiteSpace(adsReceiverObject) ? d.adsReceiverObject : adsReceiverObject;
         dataDir ??= "";
     }
 }

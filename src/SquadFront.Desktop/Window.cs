@@ -1,27 +1,82 @@
+using System.Numerics;
 using Raylib_cs;
+using SquadFront.Desktop.Audio;
+using SquadFront.Desktop.Input;
+using SquadFront.Desktop.Phone;
+using SquadFront.Desktop.Rendering;
+using SquadFront.Desktop.Text;
 using SquadFront.Engine;
+using SquadFront.Engine.Audio;
+using SquadFront.Engine.UI;
 
 namespace SquadFront.Desktop;
 
-/// <summary>The native window: the frame loop, full screen, pause and screenshots.</summary>
+/// <summary>
+/// The native window and its frame loop: input to the engine, one frame of the game, then the 3D view, the
+/// UI, and the host's overlays (advert, pause) on top; full screen on F11, pause on Esc, screenshots.
+/// </summary>
 public sealed class Window : IDisposable
 {
+    public const string Title = "SquadFront";
+    public const int DefaultFrameRate = 60;
+    public const int FontPixelSize = 48;
+
+    private static readonly KeyboardKey[] Right = [KeyboardKey.D, KeyboardKey.Right];
+    private static readonly KeyboardKey[] Left = [KeyboardKey.A, KeyboardKey.Left];
+    private static readonly KeyboardKey[] Up = [KeyboardKey.W, KeyboardKey.Up];
+    private static readonly KeyboardKey[] Down = [KeyboardKey.S, KeyboardKey.Down];
+
     private readonly GameHost _host;
+    private readonly GameFont? _font;
+    private readonly TextureCache _textures;
+    private readonly SceneRenderer _scene;
+    private readonly UiRenderer _ui;
+    private readonly AdvertOverlay _advert;
+    private readonly PauseOverlay _pause;
+    private readonly PointerFeed _pointer = new();
+    private readonly KeyboardSteering _steering = new();
+    private readonly RaylibAudioBackend? _audio;
     private bool _paused;
     private float _timeScaleBeforePause = 1f;
+    private int _frameRate = -1;
 
     public Window(GameHost host)
     {
         _host = host;
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.InitWindow(host.Settings.windowWidth, host.Settings.windowHeight, "SquadFront");
+        Raylib.InitWindow(host.Settings.windowWidth, host.Settings.windowHeight, Title);
         Raylib.SetExitKey(KeyboardKey.Null);
         if (host.Settings.fullScreen)
         {
-            Raylib.ToggleFullscreen();
+            Raylib.ToggleBorderlessWindowed();
+        }
+
+        var fontFile = Path.Combine(host.Content.Root, "fonts", "SquadFront.ttf");
+        _font = GameFont.Load(fontFile, FontPixelSize);
+        if (_font == null)
+        {
+            Console.Error.WriteLine($"The font {fontFile} could not be loaded; texts are not drawn.");
+        }
+
+        _textures = new TextureCache(host.Content.Root);
+        _scene = new SceneRenderer(_textures, _font);
+        _ui = new UiRenderer(_textures, _font);
+        _advert = new AdvertOverlay(host.Advert, _font);
+        _pause = new PauseOverlay(_font);
+
+        _audio = RaylibAudioBackend.TryOpen();
+        if (_audio != null)
+        {
+            host.Runtime.SetService<IAudioBackend>(_audio);
+        }
+        else
+        {
+            Console.WriteLine("No audio device: the game runs silent.");
         }
     }
+
+    public SceneRenderer Scene => _scene;
 
     public int Run()
     {
@@ -29,28 +84,36 @@ public sealed class Window : IDisposable
         var frame = 0;
         while (!Raylib.WindowShouldClose())
         {
-            var target = runtime.Time.TargetFrameRate > 0 ? runtime.Time.TargetFrameRate : 60;
-            Raylib.SetTargetFPS(target);
+            SetFrameRate(runtime.Time.TargetFrameRate > 0 ? runtime.Time.TargetFrameRate : DefaultFrameRate);
+            var width = Raylib.GetScreenWidth();
+            var height = Raylib.GetScreenHeight();
+            Screen.Of(runtime).SetSize(Math.Max(1, width), Math.Max(1, height));
             HandleKeys(runtime);
+            FeedPointerAndKeys(runtime, width, height);
 
-            var dt = Math.Min(Raylib.GetFrameTime(), 0.1f);
-            runtime.Step(dt);
+            _host.Step(Math.Min(Raylib.GetFrameTime(), 0.1f));
+            _audio?.Update();
 
             Raylib.BeginDrawing();
-            Raylib.ClearBackground(new Color(40, 44, 52, 255));
-            if (_paused)
+            _scene.Draw();
+            _ui.Draw(runtime, height);
+            if (_host.Advert.IsShowing)
             {
-                DrawPauseOverlay();
+                _advert.Draw(width, height);
             }
 
-            Raylib.EndDrawing();
+            if (_paused)
+            {
+                _pause.Draw(width, height);
+            }
 
             frame++;
             if (_host.Options.ScreenshotFile is { } shot && frame == _host.Options.ScreenshotFrame)
             {
-                Raylib.TakeScreenshot(shot);
+                Screenshot(shot);
             }
 
+            Raylib.EndDrawing();
             if (_host.Options.Frames is int limit && frame >= limit)
             {
                 break;
@@ -60,37 +123,106 @@ public sealed class Window : IDisposable
         return 0;
     }
 
-    public void Dispose() => Raylib.CloseWindow();
+    public void Dispose()
+    {
+        _audio?.Dispose();
+        _scene.Dispose();
+        _textures.Dispose();
+        _font?.Dispose();
+        Raylib.CloseWindow();
+    }
+
+    private static bool AnyDown(KeyboardKey[] keys)
+    {
+        for (var i = 0; i < keys.Length; i++)
+        {
+            if (Raylib.IsKeyDown(keys[i]))
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    private static float Axis(KeyboardKey[] positive, KeyboardKey[] negative) => (AnyDown(positive) ? 1f : 0f) - (AnyDown(negative) ? 1f : 0f);
+
+    /// <summary>Writes what has been drawn so far this frame; raylib's own screenshot drops the folder from the path.</summary>
+    private static void Screenshot(string file)
+    {
+        Rlgl.DrawRenderBatchActive();
+        var image = Raylib.LoadImageFromScreen();
+        var full = Path.GetFullPath(file);
+        var folder = Path.GetDirectoryName(full);
+        if (!string.IsNullOrEmpty(folder))
+        {
+            Directory.CreateDirectory(folder);
+        }
+
+        if (!Raylib.ExportImage(image, full))
+        {
+            Console.Error.WriteLine($"The screenshot {full} could not be written.");
+        }
+
+        Raylib.UnloadImage(image);
+    }
+
+    private void SetFrameRate(int fps)
+    {
+        if (fps != _frameRate)
+        {
+            _frameRate = fps;
+            Raylib.SetTargetFPS(fps);
+        }
+    }
 
     private void HandleKeys(Runtime runtime)
     {
         if (Raylib.IsKeyPressed(KeyboardKey.F11))
         {
-            Raylib.ToggleFullscreen();
+            Raylib.ToggleBorderlessWindowed();
         }
 
-        if (Raylib.IsKeyPressed(KeyboardKey.Escape))
+        if (!Raylib.IsKeyPressed(KeyboardKey.Escape))
         {
-            _paused = !_paused;
-            if (_paused)
-            {
-                _timeScaleBeforePause = runtime.Time.TimeScale;
-                runtime.Time.TimeScale = 0;
-            }
-            else
-            {
-                runtime.Time.TimeScale = _timeScaleBeforePause;
-            }
+            return;
+        }
+
+        // Esc on an advert is the phone's back button: it closes the advert early.
+        if (_host.Advert.IsShowing)
+        {
+            _host.Advert.Close();
+            return;
+        }
+
+        _paused = !_paused;
+        if (_paused)
+        {
+            _timeScaleBeforePause = runtime.Time.TimeScale;
+            runtime.Time.TimeScale = 0;
+        }
+        else
+        {
+            runtime.Time.TimeScale = _timeScaleBeforePause;
         }
     }
 
-    private static void DrawPauseOverlay()
+    private void FeedPointerAndKeys(Runtime runtime, int width, int height)
     {
-        var w = Raylib.GetScreenWidth();
-        var h = Raylib.GetScreenHeight();
-        Raylib.DrawRectangle(0, 0, w, h, new Color(0, 0, 0, 150));
-        const string text = "Paused - Esc to resume";
-        var size = Raylib.MeasureText(text, 40);
-        Raylib.DrawText(text, (w - size) / 2, (h / 2) - 20, 40, Color.White);
+        var mouse = Raylib.GetMousePosition();
+        var held = Raylib.IsMouseButtonDown(MouseButton.Left);
+        if (_host.Advert.IsShowing)
+        {
+            _advert.Pointer(mouse, held, width, height);
+            return;
+        }
+
+        if (_paused)
+        {
+            return;
+        }
+
+        _pointer.Feed(runtime, mouse, height, held);
+        _steering.Feed(runtime, new Vector2(Axis(Right, Left), Axis(Up, Down)));
     }
 }

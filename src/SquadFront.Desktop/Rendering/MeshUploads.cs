@@ -6,7 +6,9 @@ namespace SquadFront.Desktop.Rendering;
 
 /// <summary>
 /// Engine meshes on the GPU, mirrored into raylib's space once and kept while the mesh keeps its arrays
-/// (a mesh given new vertex or index arrays is uploaded again).
+/// (a mesh given new vertex or index arrays is uploaded again). The mirror keeps the picture, so a front
+/// that the engine winds clockwise on screen still runs clockwise; each triangle is turned round to the
+/// counter-clockwise front that OpenGL culls and lights by.
 /// </summary>
 public sealed unsafe class MeshUploads : IDisposable
 {
@@ -69,7 +71,7 @@ public sealed unsafe class MeshUploads : IDisposable
         var uv = mesh.TexCoordsAs<Vector2>();
         for (var i = 0; i < count; i++)
         {
-            var v = indexed ? i : triangles[i];
+            var v = indexed ? i : triangles[Turned(i)];
             positions[i] = Handedness.Point(vertices[v]);
             normals[i] = v < source.normals.Length ? Handedness.Point(source.normals[v]) : Vector3.UnitY;
             uv[i] = v < source.uv.Length ? source.uv[v] : Vector2.Zero;
@@ -81,13 +83,21 @@ public sealed unsafe class MeshUploads : IDisposable
             var indices = mesh.IndicesAs<ushort>();
             for (var i = 0; i < mesh.TriangleCount * 3; i++)
             {
-                indices[i] = (ushort)triangles[i];
+                indices[i] = (ushort)triangles[Turned(i)];
             }
         }
 
         Raylib.UploadMesh(ref mesh, false);
         return mesh;
     }
+
+    /// <summary>Corner <paramref name="i"/> of the turned triangles: (a, b, c) becomes (a, c, b).</summary>
+    private static int Turned(int i) => (i % 3) switch
+    {
+        1 => i + 1,
+        2 => i - 1,
+        _ => i,
+    };
 
     private readonly record struct Upload(Vector3[] Vertices, int[] Triangles, Mesh Gpu, bool Valid);
 }

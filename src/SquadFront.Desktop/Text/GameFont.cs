@@ -8,7 +8,7 @@ namespace SquadFront.Desktop.Text;
 /// copied out so that layout and drawing need no native calls and no searches per character.
 /// Characters the font lacks draw as '?'.
 /// </summary>
-public sealed unsafe class GameFont : IDisposable
+public sealed unsafe class GameFont : IGlyphMetrics, IDisposable
 {
     private Font _font;
     private readonly Dictionary<int, int> _glyphOf;
@@ -70,7 +70,6 @@ public sealed unsafe class GameFont : IDisposable
 
     public int GlyphIndex(int codepoint) => _glyphOf.TryGetValue(codepoint, out var i) ? i : _fallback;
 
-    /// <summary>How far the pen moves after the glyph at <paramref name="size"/> pixels.</summary>
     public float Advance(int glyph, float size) => _advance[glyph] * size / _font.BaseSize;
 
     /// <summary>The glyph's atlas rectangle and its quad relative to the pen (top of the line), at <paramref name="size"/> pixels.</summary>

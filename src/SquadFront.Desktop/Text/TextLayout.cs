@@ -37,7 +37,7 @@ public sealed class TextLayout
     /// colour (what lies between runs, such as colour tags, is not drawn). <paramref name="wrap"/> breaks lines
     /// longer than <paramref name="boxWidth"/>; <paramref name="align"/> is 0 left, 0.5 centre, 1 right in the box.
     /// </summary>
-    public void Build(GameFont font, string text, IReadOnlyList<TextRun> runs, float size, float boxWidth, bool wrap, float align)
+    public void Build(IGlyphMetrics font, string text, IReadOnlyList<TextRun> runs, float size, float boxWidth, bool wrap, float align)
     {
         _glyphs.Clear();
         _advances.Clear();
