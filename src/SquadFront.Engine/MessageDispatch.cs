@@ -8,7 +8,7 @@ namespace SquadFront.Engine;
 internal static class MessageDispatch
 {
     private static readonly ConcurrentDictionary<(Type, string), Action<Component, string?>?> Invokers = new();
-    private static readonly ConcurrentDictionary<string, bool> ReportedMissing = new(StringComparer.Ordinal);
+    private static readonly ConcurrentDictionary<(string Target, string Operation), bool> ReportedMissing = new();
 
     public static bool Send(SceneObject target, string operation, string? argument)
     {
@@ -45,7 +45,7 @@ internal static class MessageDispatch
             }
         }
 
-        if (!handled && ReportedMissing.TryAdd(target.Name + "." + operation, true))
+        if (!handled && ReportedMissing.TryAdd((target.Name, operation), true))
         {
             DebugLog.Write($"No component on '{target.Path}' has an operation '{operation}'; the message is skipped.");
         }
