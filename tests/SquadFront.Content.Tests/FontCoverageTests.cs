@@ -31,8 +31,12 @@ public sealed class FontCoverageTests
         var subset = TrueTypeFile.Read(bytes);
         var map = subset.ReadCharacterMap();
         Assert.Equal(3, map.Count);
-        Assert.Equal([1, 2, 3], map.Values.Order());
-        Assert.Equal(4, TrueTypeFile.U16(subset.Tables["maxp"], 4));
+
+        // .notdef, the three characters and the parts their composite outlines are built from.
+        var glyphs = TrueTypeFile.U16(subset.Tables["maxp"], 4);
+        Assert.InRange(glyphs, 4, 16);
+        Assert.All(map.Values, g => Assert.InRange(g, 1, glyphs - 1));
+        Assert.Equal(glyphs * 4, subset.Tables["hmtx"].Length);
         Assert.True(bytes.Length < 20_000);
     }
 }
