@@ -1,0 +1,114 @@
+using System.Diagnostics;
+
+namespace SquadFront.Desktop.Tests.EndToEnd;
+
+/// <summary>
+/// A private Xvfb server for one test, on the first free display number from a per-process start, so tests
+/// running side by side never share a screen or a pointer.
+/// </summary>
+internal sealed class VirtualScreen : IDisposable
+{
+    private static int s_next = 200 + (Environment.ProcessId % 400);
+    private readonly Process _server;
+
+    private VirtualScreen(Process server, string display)
+    {
+        _server = server;
+        Display = display;
+    }
+
+    public string Display { get; }
+
+    /// <summary>Starts a screen of <paramref name="width"/> x <paramref name="height"/>; null, with the reason, where Xvfb cannot run.</summary>
+    public static VirtualScreen? TryStart(int width, int height, out string whyNot)
+    {
+        if (!OperatingSystem.IsLinux())
+        {
+            whyNot = "end-to-end window tests need Linux with Xvfb";
+            return null;
+        }
+
+        var xvfb = Tools.Find("Xvfb");
+        if (xvfb == null)
+        {
+            whyNot = "Xvfb is not installed (apt-get install xvfb xdotool); scripts/test.sh installs it when run as root";
+            return null;
+        }
+
+        whyNot = "Xvfb did not start";
+        for (var attempt = 0; attempt < 8; attempt++)
+        {
+            var number = Interlocked.Increment(ref s_next);
+            if (File.Exists($"/tmp/.X{number}-lock"))
+            {
+                continue;
+            }
+
+            var info = new ProcessStartInfo(xvfb)
+            {
+                RedirectStandardError = true,
+                RedirectStandardOutput = true,
+                UseShellExecute = false,
+            };
+            foreach (var a in new[] { $":{number}", "-screen", "0", $"{width}x{height}x24", "-nolisten", "tcp" })
+            {
+                info.ArgumentList.Add(a);
+            }
+
+            var server = Process.Start(info)!;
+            server.BeginErrorReadLine();
+            server.BeginOutputReadLine();
+            if (WaitForSocket(number, server))
+            {
+                return new VirtualScreen(server, $":{number}");
+            }
+
+            Stop(server);
+        }
+
+        return null;
+    }
+
+    public void Dispose() => Stop(_server);
+
+    private static bool WaitForSocket(int number, Process server)
+    {
+        var socket = $"/tmp/.X11-unix/X{number}";
+        var until = DateTime.UtcNow.AddSeconds(5);
+        while (DateTime.UtcNow < until)
+        {
+            if (server.HasExited)
+            {
+                return false;
+            }
+
+            if (File.Exists(socket) || Directory.Exists(socket))
+            {
+                // The socket appears just before the server accepts; give it a moment.
+                Thread.Sleep(100);
+                return !server.HasExited;
+            }
+
+            Thread.Sleep(25);
+        }
+
+        return false;
+    }
+
+    private static void Stop(Process server)
+    {
+        try
+        {
+            if (!server.HasExited)
+            {
+                server.Kill();
+                server.WaitForExit(3000);
+            }
+        }
+        catch (InvalidOperationException)
+        {
+        }
+
+        server.Dispose();
+    }
+}
