@@ -26,11 +26,7 @@ internal sealed class ToolkitScene : IDisposable
     {
         BattleManager.Reset();
         Runtime = new Runtime(seed: 1) { RethrowComponentErrors = true };
-        var content = new ContentLoader(Platform.ContentPath);
-
-        // As the host reads sounds written as "Sound/<kind>" when no recorded file is shipped.
-        content.RegisterAssetLoader(path => Enum.TryParse<SynthSound>(path[(path.LastIndexOf('/') + 1)..], out var kind) ? AudioClip.Synthesize(kind) : null);
-        Runtime.Templates.Content = content;
+        Runtime.Templates.Content = new ContentLoader(Platform.ContentPath);
         Screen.Of(Runtime).SetSize(width, height);
         Runtime.Scenes.LoadEmpty("MapLevel1");
         Audio = (SilentAudioBackend)AudioService.Of(Runtime);
