@@ -1,12 +1,14 @@
 using SquadFront.Engine;
+using SquadFront.Engine.Audio;
 using SquadFront.Game.Core;
+using SquadFront.Game.Presentation;
 using SquadFront.Game.Units;
 
 namespace SquadFront.Game.Combat;
 
 /// <summary>
-/// A unit's gun: the firing animation speed, the shot cooldown and the burst pattern. Bullets are not spawned
-/// yet; a shot only starts the cooldown.
+/// A unit's gun: the firing animation speed, the shot cooldown, the burst pattern and the shot sound. Bullets
+/// are not spawned yet: a shot starts the cooldown and sounds.
 /// </summary>
 public sealed class GunAddin : Component
 {
@@ -23,6 +25,9 @@ public sealed class GunAddin : Component
 
     /// <summary>Seconds left until the gun may fire again.</summary>
     public float fireJG;
+
+    /// <summary>The shot sound.</summary>
+    public AudioSource? sound;
 
     public float GetSpeed() => speed;
 
@@ -46,6 +51,12 @@ public sealed class GunAddin : Component
         }
 
         fireJG = MaxJG;
+
+        // Many guns firing together would stack the same clip: each clip name starts at most every 81 ms.
+        if (sound?.clip != null && OneShotSound.IsSoundOn() && SoundPlayMgr.Instance().IsPlay(sound.clip.name))
+        {
+            sound.Play();
+        }
     }
 
     protected override void Update()

@@ -92,6 +92,8 @@ public sealed class RoleLogic : Component
     /// <summary>On its way to help a comrade.</summary>
     public bool isHelper;
 
+    private bool _deadDone;
+
     public bool IsDead() => myAbility.hp <= 0;
 
     public bool IsPlayer() => BattleManager.Instance().IsPlayer(this);
@@ -347,9 +349,16 @@ public sealed class RoleLogic : Component
         }
     }
 
-    /// <summary>Death of any unit but the player's.</summary>
+    /// <summary>Death of any unit but the player's. A unit dies once: later calls (a win or the player's death
+    /// reaching a unit that is already down) are ignored, so no death is counted or announced twice.</summary>
     public void Dead()
     {
+        if (_deadDone)
+        {
+            return;
+        }
+
+        _deadDone = true;
         myAbility.hp = 0f;
         stateMgr?.Dead();
         SetColliderEnabled(false);
