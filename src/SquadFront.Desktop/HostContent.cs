@@ -1,3 +1,4 @@
+using SquadFront.Engine.Animation;
 using SquadFront.Engine.Audio;
 using SquadFront.Engine.Content;
 using SquadFront.Engine.Physics;
@@ -8,7 +9,8 @@ namespace SquadFront.Desktop;
 /// <summary>
 /// The content loader as the game runs it: layer names from the physics settings, and shared assets written
 /// as paths: meshes by primitive name ("Cube"), materials as "&lt;path&gt;.yaml", sprites as "&lt;path&gt;.png",
-/// sounds as "&lt;path&gt;.wav" or, without a file, a synthesised sound named by its last segment ("Sound/Shot").
+/// sounds as "&lt;path&gt;.wav" or, without a file, a synthesised sound named by its last segment ("Sound/Shot"),
+/// animator controllers as "&lt;path&gt;.yaml" ("animators/RoleShibing").
 /// Each path is read once and shared.
 /// </summary>
 public static class HostContent
@@ -20,6 +22,7 @@ public static class HostContent
         loader.RegisterAssetLoader(Cached<Material>(root, ".yaml", Material.Load));
         loader.RegisterAssetLoader(Cached<Sprite>(root, ".png", Sprite.Load));
         loader.RegisterAssetLoader(Cached(root, ".wav", AudioClip.FromWav, Synthesized));
+        loader.RegisterAssetLoader(Cached<AnimatorController>(root, ".yaml", AnimatorController.Load));
         return loader;
     }
 
