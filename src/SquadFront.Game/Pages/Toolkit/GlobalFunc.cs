@@ -61,12 +61,20 @@ public static class GlobalFunc
         }
 
         var p = PositionToUGUI(follow.Transform) + off;
-        var size = RectTransform.Of(ui.Transform.Root.SceneObject).LocalRect.Size;
+        var root = ui.Transform.Root.SceneObject;
+        var size = RequireComponent<RectTransform>(root, root.Name).LocalRect.Size;
+        var rect = RectTransform.Of(ui);
         var halfW = size.X * 0.5f;
         var halfH = size.Y * 0.5f;
-        var inside = p.X >= -halfW && p.X <= halfW && p.Y >= -halfH && p.Y <= halfH;
-        RectTransform.Of(ui).anchoredPosition = p;
-        ui.SetActive(inside);
+        if (p.Y < -halfH || p.X > halfW || p.X < -halfW || p.Y > halfH)
+        {
+            rect.anchoredPosition = p;
+            ui.SetActive(false);
+            return;
+        }
+
+        ui.SetActive(true);
+        rect.anchoredPosition = p;
     }
 
     /// <summary>Opens "Prefabs/UI/" + <paramref name="name"/> over <paramref name="posTarget"/>; its <see cref="UIFollow"/> keeps it there.</summary>

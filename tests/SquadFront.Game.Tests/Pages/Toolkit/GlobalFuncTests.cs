@@ -143,6 +143,25 @@ public sealed class GlobalFuncTests
         Near(new Vector2(320f, 100f), bar.GetComponent<RectTransform>()!.anchoredPosition);
     }
 
+    [Fact]
+    public void Following_a_unit_across_the_screen_allocates_nothing()
+    {
+        using var scene = new ToolkitScene();
+        var unit = new SceneObject("Unit");
+        var bar = ToolkitScene.UIObject("Bar", scene.MainUI.Transform);
+        var above = new Vector2(0f, 100f);
+        GlobalFunc.UIFollowGameObj(unit, bar, above);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 100; i++)
+        {
+            unit.Transform.Position = scene.WorldAtViewport((i % 20 * 0.1f) - 1f, 0f);
+            GlobalFunc.UIFollowGameObj(unit, bar, above);
+        }
+
+        Assert.Equal(before, GC.GetAllocatedBytesForCurrentThread());
+    }
+
     [Theory]
     [InlineData(CurrencyEnum.Jin, "UR/CurrencyBoxJin/icon", false)]
     [InlineData(CurrencyEnum.Yin, "UR/CurrencyBoxYin/icon", false)]
