@@ -1,5 +1,6 @@
 using SquadFront.Engine;
 using SquadFront.Engine.UI;
+using SquadFront.Game.Core;
 
 namespace SquadFront.Game.Hud;
 
@@ -22,7 +23,7 @@ public sealed class UIPiaoProp : Component
             return;
         }
 
-        propIcon.sprite = Resources.LoadSprite("Texture/Prop/Gun" + gunId.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        propIcon.sprite = Resources.LoadSprite("Texture/Prop/Gun" + EventPayload.FromInt(gunId));
         propIcon.SetNativeSize();
     }
 
