@@ -277,15 +277,24 @@ public sealed class Runtime
     }
 
     /// <summary>Creates, then enables, every component of the active part of <paramref name="root"/>'s subtree.</summary>
-    internal void BringLive(SceneObject root) => BringLive([root]);
+    internal void BringLive(SceneObject root)
+    {
+        var (scratch, start) = BeginLive();
+        try
+        {
+            CollectActive(root, scratch);
+            CreateThenEnable(scratch, start);
+        }
+        finally
+        {
+            EndLive(scratch, start);
+        }
+    }
 
     /// <summary>All components of all the given subtrees are created before any is enabled.</summary>
     internal void BringLive(IReadOnlyList<SceneObject> roots)
     {
-        // Re-entrant: a component's OnCreate may clone or activate more objects.
-        var scratch = _liveDepth == 0 ? _liveScratch : [];
-        var start = scratch.Count;
-        _liveDepth++;
+        var (scratch, start) = BeginLive();
         try
         {
             for (var i = 0; i < roots.Count; i++)
@@ -293,44 +302,11 @@ public sealed class Runtime
                 CollectActive(roots[i], scratch);
             }
 
-            var end = scratch.Count;
-            for (var i = start; i < end; i++)
-            {
-                var obj = scratch[i];
-                if (!obj.IsLive || !obj.ActiveInHierarchy)
-                {
-                    continue;
-                }
-
-                var comps = obj.Components;
-                for (var k = 0; k < comps.Count; k++)
-                {
-                    CreateComponent(comps[k]);
-                }
-            }
-
-            for (var i = start; i < end; i++)
-            {
-                var obj = scratch[i];
-                if (!obj.IsLive || !obj.ActiveInHierarchy)
-                {
-                    continue;
-                }
-
-                var comps = obj.Components;
-                for (var k = 0; k < comps.Count; k++)
-                {
-                    if (comps[k].Enabled)
-                    {
-                        NotifyEnable(comps[k]);
-                    }
-                }
-            }
+            CreateThenEnable(scratch, start);
         }
         finally
         {
-            _liveDepth--;
-            scratch.RemoveRange(start, scratch.Count - start);
+            EndLive(scratch, start);
         }
     }
 
@@ -360,6 +336,57 @@ public sealed class Runtime
         }
 
         ProcessDestroyQueue();
+    }
+
+    private (List<SceneObject> Scratch, int Start) BeginLive()
+    {
+        // Re-entrant: a component's OnCreate may clone or activate more objects.
+        var scratch = _liveDepth == 0 ? _liveScratch : [];
+        _liveDepth++;
+        return (scratch, scratch.Count);
+    }
+
+    private void EndLive(List<SceneObject> scratch, int start)
+    {
+        _liveDepth--;
+        scratch.RemoveRange(start, scratch.Count - start);
+    }
+
+    private void CreateThenEnable(List<SceneObject> scratch, int start)
+    {
+        var end = scratch.Count;
+        for (var i = start; i < end; i++)
+        {
+            var obj = scratch[i];
+            if (!obj.IsLive || !obj.ActiveInHierarchy)
+            {
+                continue;
+            }
+
+            var comps = obj.Components;
+            for (var k = 0; k < comps.Count; k++)
+            {
+                CreateComponent(comps[k]);
+            }
+        }
+
+        for (var i = start; i < end; i++)
+        {
+            var obj = scratch[i];
+            if (!obj.IsLive || !obj.ActiveInHierarchy)
+            {
+                continue;
+            }
+
+            var comps = obj.Components;
+            for (var k = 0; k < comps.Count; k++)
+            {
+                if (comps[k].Enabled)
+                {
+                    NotifyEnable(comps[k]);
+                }
+            }
+        }
     }
 
     private static void CollectActive(SceneObject obj, List<SceneObject> into)

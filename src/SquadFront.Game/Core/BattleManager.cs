@@ -1,7 +1,7 @@
 using System.Numerics;
 using SquadFront.Engine;
 using SquadFront.Engine.UI;
-using SquadFront.Game.Pages;
+using SquadFront.Game.Pages.Toolkit;
 using SquadFront.Game.PlatformServices;
 using SquadFront.Game.Production;
 using SquadFront.Game.Progress;
