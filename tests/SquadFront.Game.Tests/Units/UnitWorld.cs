@@ -2,6 +2,7 @@ using System.Numerics;
 using SquadFront.Engine;
 using SquadFront.Engine.Animation;
 using SquadFront.Engine.Content;
+using SquadFront.Engine.Navigation;
 using SquadFront.Engine.Physics;
 using SquadFront.Engine.Rendering;
 using SquadFront.Engine.UI;
@@ -153,6 +154,18 @@ internal sealed class UnitWorld : IDisposable
         model.AddComponent<AnimationEvent>().role = role;
         role.stateMgr!._animator = animator;
         return animator;
+    }
+
+    /// <summary>Walkable ground of <paramref name="size"/> × <paramref name="size"/> centred on the origin.</summary>
+    public void Ground(float size = 40f) =>
+        new SceneObject("Ground").AddComponent<NavSurface>().size = new Vector3(size, 1f, size);
+
+    /// <summary>A wall the navigation goes round.</summary>
+    public void Wall(Vector3 center, Vector3 size)
+    {
+        var wall = new SceneObject("Wall");
+        wall.Transform.Position = center;
+        wall.AddComponent<NavObstacle>().size = size;
     }
 
     /// <summary>The revive offer's page, so that a lethal hit on the player can open it.</summary>
