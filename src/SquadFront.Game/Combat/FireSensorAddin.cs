@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using SquadFront.Engine;
 using SquadFront.Game.Units;
@@ -11,6 +12,7 @@ namespace SquadFront.Game.Combat;
 public sealed class FireSensorAddin : Component
 {
     private const float NoTargetDistance = 1000f;
+    private const string RoleKeyPrefix = "Role";
 
     /// <summary>The owning unit.</summary>
     public RoleLogic? parent;
@@ -61,6 +63,23 @@ public sealed class FireSensorAddin : Component
         var target = GetSortFireTarget();
         parent?.MiaoZhun(target);
         return target;
+    }
+
+    /// <summary>Whether the key "Role" + <paramref name="RoleId"/> is listed, dead or alive.</summary>
+    public bool IsHaveRoleFormRoleId(int RoleId)
+    {
+        // Compared in place: the AI asks on every tick, and building the key text would allocate each time.
+        Span<char> digits = stackalloc char[11];
+        RoleId.TryFormat(digits, out var length, default, CultureInfo.InvariantCulture);
+        foreach (var key in _TargetDic.Keys)
+        {
+            if (key.StartsWith(RoleKeyPrefix, StringComparison.Ordinal) && key.AsSpan(RoleKeyPrefix.Length).SequenceEqual(digits[..length]))
+            {
+                return true;
+            }
+        }
+
+        return false;
     }
 
     public void Clear()
