@@ -5,7 +5,7 @@ namespace SquadFront.Desktop.Rendering;
 
 /// <summary>
 /// Our one 3D shader: a directional light plus ambient on the material colour and texture (with its offset
-/// and scale), optional distance fog, and the fills that progress meshes draw from the material's "_P":
+/// and scale; texture v counts from the picture's bottom, as content is authored), optional distance fog, and the fills that progress meshes draw from the material's "_P":
 /// a ring that sweeps clockwise from the top, and a bar that fills along the texture's u. Per-draw values
 /// are sent only when they differ from the previous draw's.
 /// </summary>
@@ -54,7 +54,8 @@ public sealed class LitShader : IDisposable
         out vec4 finalColor;
         void main()
         {
-            vec4 base = texture(texture0, fragTexCoord * uvTransform.zw + uvTransform.xy) * colDiffuse * fragColor;
+            vec2 uv = fragTexCoord * uvTransform.zw + uvTransform.xy;
+            vec4 base = texture(texture0, vec2(uv.x, 1.0 - uv.y)) * colDiffuse * fragColor;
             int mode = int(surface.x + 0.5);
             if (mode == 2)
             {

@@ -125,18 +125,21 @@ public sealed class UiRenderer
             uv = SpriteUv(sprite, texture);
         }
 
-        Rlgl.CheckRenderBatchLimit(3 * (count - 2));
+        // raylib keeps a texture only on quads, so each triangle of the fan goes as a quad with a doubled corner.
+        Rlgl.CheckRenderBatchLimit(4 * (count - 2));
         Rlgl.SetTexture(texture.Id);
-        Rlgl.Begin(DrawMode.Triangles);
+        Rlgl.Begin(DrawMode.Quads);
         Rlgl.Color4ub(colour.R, colour.G, colour.B, colour.A);
         for (var i = 1; i + 1 < count; i++)
         {
             Corner(_shape[0], rect, toScreen, uv);
             Corner(_shape[i], rect, toScreen, uv);
             Corner(_shape[i + 1], rect, toScreen, uv);
+            Corner(_shape[i + 1], rect, toScreen, uv);
         }
 
         Rlgl.End();
+        Rlgl.SetTexture(0);
     }
 
     private static Vector4 SpriteUv(Sprite sprite, Texture2D texture)
