@@ -27,6 +27,7 @@ public sealed unsafe class SceneRenderer : IDisposable
     private readonly TextureCache _textures;
     private readonly WorldTextDrawer? _texts;
     private readonly StripPainter _strips = new();
+    private readonly PoseCache _poses = new();
     private readonly Texture2D _dot;
     private readonly List<Queued> _queue = [];
     private readonly Dictionary<MeshRenderer, MeshFilter> _filters = new(ReferenceEqualityComparer.Instance);
@@ -54,6 +55,7 @@ public sealed unsafe class SceneRenderer : IDisposable
     public void Draw()
     {
         MeshesDrawn = 0;
+        _poses.NextFrame();
         var camera = Camera.Main;
         if (camera == null)
         {
@@ -156,7 +158,13 @@ public sealed unsafe class SceneRenderer : IDisposable
         _shader.SetSurface(surface, fill, !textured, material?.mainTextureOffset ?? Vector2.Zero, material?.mainTextureScale ?? Vector2.One);
         _material.Maps[0].Color = RaylibColor.Of(renderer.GetColor(EngineMaterial.MainColorName));
         _material.Maps[0].Texture = texture;
-        Raylib.DrawMesh(gpu, _material, Handedness.Model(renderer.Transform.LocalToWorld));
+        var world = renderer.Transform.LocalToWorld;
+        if (_poses.TryGet(renderer, out var pose))
+        {
+            world *= pose;
+        }
+
+        Raylib.DrawMesh(gpu, _material, Handedness.Model(world));
         MeshesDrawn++;
     }
 
@@ -317,6 +325,7 @@ public sealed unsafe class SceneRenderer : IDisposable
 
         _framesSinceSweep = 0;
         _texts?.Sweep();
+        _poses.Forget();
         foreach (var key in _filters.Keys)
         {
             if (!key.Exists())
