@@ -10,6 +10,9 @@ public sealed class PhpTongji : Component
     /// <summary>The reporter in use, or null; this does not create one.</summary>
     public static PhpTongji? Instance() => _instance;
 
+    /// <summary>Forgets the reporter, for tests that start a game afresh.</summary>
+    internal static void Reset() => _instance = null;
+
     /// <summary>Reports a level's result; nothing is sent until the reporter's server side is in place.</summary>
     public void LevelPassEvent(string result, string levelId)
     {

@@ -1,3 +1,5 @@
+using SquadFront.Game.Pages.Toolkit;
+
 namespace SquadFront.Game.PlatformServices;
 
 /// <summary>The game's facade to the platform services on the phone side.</summary>
@@ -15,4 +17,7 @@ public sealed class SDKTool
     public void AddPointEvent(string EventName, string value, bool isInt)
     {
     }
+
+    /// <summary>Logs the player out of the platform's account; this platform only confirms it.</summary>
+    public void SignOut() => GlobalFunc.ShowWarningBox("Logout Success");
 }
