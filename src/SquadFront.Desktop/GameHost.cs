@@ -6,7 +6,7 @@ using SquadFront.Engine.Content;
 namespace SquadFront.Desktop;
 
 /// <summary>Owns the runtime and drives it: headless with a fixed frame time, or in the window.</summary>
-public sealed class GameHost : IDisposable
+public sealed class GameHost
 {
     public const string StartSceneName = "StartScene";
 
@@ -95,9 +95,5 @@ public sealed class GameHost : IDisposable
         {
             Runtime.Step(seconds);
         }
-    }
-
-    public void Dispose()
-    {
     }
 }

@@ -65,7 +65,7 @@ public static class Launcher
                 return 1;
             }
 
-            using var host = new GameHost(options, settings);
+            var host = new GameHost(options, settings);
             return options.Headless ? host.RunHeadless() : host.RunWindow();
         }
         finally

@@ -76,8 +76,6 @@ public sealed class Window : IDisposable
         }
     }
 
-    public SceneRenderer Scene => _scene;
-
     public int Run()
     {
         var runtime = _host.Runtime;

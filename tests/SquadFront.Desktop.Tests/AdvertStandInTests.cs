@@ -1,3 +1,4 @@
+using System.Numerics;
 using SquadFront.Desktop.Phone;
 using SquadFront.Engine;
 using SquadFront.Engine.Bridge;
@@ -34,7 +35,6 @@ public sealed class AdvertStandInTests
         _rt.Step(0.016f);
         _rt.Step(0.016f);
         Assert.Equal(1, _receiver.Finished);
-        Assert.Equal(1, advert.Completed);
     }
 
     [Fact]
@@ -102,6 +102,30 @@ public sealed class AdvertStandInTests
         Assert.False(host.Advert.IsShowing);
         host.Step(0.5f);
         Assert.Equal(frames + 1, host.Runtime.Time.FrameCount);
+    }
+
+    [Theory]
+    [InlineData(true, true, true)]
+    [InlineData(false, true, false)]
+    [InlineData(true, false, false)]
+    public void The_close_control_closes_only_on_a_press_and_release_both_on_it(bool pressOn, bool releaseOn, bool closes)
+    {
+        var advert = new AdvertStandIn(3f, "JavaCallBack");
+        _bridge.Register("VideoAds", advert);
+        var overlay = new AdvertOverlay(advert, null);
+        var box = AdvertOverlay.CloseBox(1280, 720);
+        var on = new Vector2(box.X + (box.Width / 2), box.Y + (box.Height / 2));
+        var off = new Vector2(640, 700);
+        _bridge.Call("VideoAds", "PlayAds");
+
+        overlay.Pointer(pressOn ? on : off, true, 1280, 720);
+        overlay.Pointer(releaseOn ? on : off, true, 1280, 720);
+        overlay.Pointer(releaseOn ? on : off, false, 1280, 720);
+
+        Assert.Equal(!closes, advert.IsShowing);
+        advert.Tick(5f);
+        _rt.Step(0.016f);
+        Assert.Equal(closes ? 0 : 1, _receiver.Finished);
     }
 
     private sealed class Receiver : Component

@@ -35,9 +35,6 @@ public sealed class AdvertStandIn : IBridgeHandler
     /// <summary>Real seconds since the video started, for its animation.</summary>
     public float Elapsed => _duration - Remaining;
 
-    /// <summary>How many videos ran to the end.</summary>
-    public int Completed { get; private set; }
-
     public bool Call(PhoneBridge bridge, string method)
     {
         if (method != PlayMethod)
@@ -67,7 +64,6 @@ public sealed class AdvertStandIn : IBridgeHandler
         }
 
         IsShowing = false;
-        Completed++;
         _bridge?.SendToReceiver(_receiver, FinishedMessage);
     }
 

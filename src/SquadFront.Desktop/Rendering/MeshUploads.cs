@@ -14,8 +14,6 @@ public sealed unsafe class MeshUploads : IDisposable
 {
     private readonly Dictionary<EngineMesh, Upload> _uploads = new(ReferenceEqualityComparer.Instance);
 
-    public int Count => _uploads.Count;
-
     /// <summary>The GPU copy of <paramref name="mesh"/>; false for a mesh without triangles.</summary>
     public bool TryGet(EngineMesh mesh, out Mesh gpu)
     {

@@ -7,8 +7,5 @@ public static class RaylibColor
 {
     public static Raylib_cs.Color Of(EngineColor c) => new(ToByte(c.R), ToByte(c.G), ToByte(c.B), ToByte(c.A));
 
-    /// <summary>The colour with its alpha multiplied by <paramref name="alpha"/>.</summary>
-    public static Raylib_cs.Color Fade(Raylib_cs.Color c, float alpha) => c with { A = ToByte((c.A / 255f) * alpha) };
-
     private static byte ToByte(float v) => (byte)MathF.Round(Math.Clamp(float.IsNaN(v) ? 0f : v, 0f, 1f) * 255f);
 }

@@ -14,8 +14,8 @@ namespace SquadFront.Desktop.Rendering;
 
 /// <summary>
 /// Draws the runtime's enabled renderers as the main camera sees them: opaque meshes first with our lit
-/// shader, then everything see-through (transparent, textured and progress meshes, sprites, particles,
-/// lines, trails, world texts) from far to near without writing depth.
+/// shader (posed by their animators), then everything see-through (transparent, textured and progress
+/// meshes, sprites, particles, lines, trails, world texts) from far to near without writing depth.
 /// </summary>
 public sealed unsafe class SceneRenderer : IDisposable
 {
@@ -41,6 +41,11 @@ public sealed unsafe class SceneRenderer : IDisposable
         _textures = textures;
         _texts = font != null ? new WorldTextDrawer(font) : null;
         _shader = new LitShader();
+        if (!_shader.IsValid)
+        {
+            Console.Error.WriteLine("The 3D shader did not compile (OpenGL 3.3 is needed); meshes draw without light.");
+        }
+
         _material = Raylib.LoadMaterialDefault();
         _material.Shader = _shader.Shader;
         _dot = MakeDot();
@@ -48,13 +53,9 @@ public sealed unsafe class SceneRenderer : IDisposable
 
     public SceneLighting Lighting { get; set; } = SceneLighting.Default;
 
-    /// <summary>Meshes drawn in the last frame, for tests and benchmarks.</summary>
-    public int MeshesDrawn { get; private set; }
-
     /// <summary>Draws the 3D view into the current frame (between BeginDrawing and EndDrawing).</summary>
     public void Draw()
     {
-        MeshesDrawn = 0;
         _poses.NextFrame();
         var camera = Camera.Main;
         if (camera == null)
@@ -165,7 +166,6 @@ public sealed unsafe class SceneRenderer : IDisposable
         }
 
         Raylib.DrawMesh(gpu, _material, Handedness.Model(world));
-        MeshesDrawn++;
     }
 
     private MeshFilter? FilterOf(MeshRenderer renderer)

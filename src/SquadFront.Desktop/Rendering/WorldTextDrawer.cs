@@ -21,8 +21,6 @@ public sealed class WorldTextDrawer
         _font = font;
     }
 
-    public int CachedCount => _entries.Count;
-
     public void Draw(WorldText text, in ViewFrame view)
     {
         if (text.text.Length == 0 || text.size <= 0)

@@ -46,8 +46,6 @@ public sealed unsafe class GameFont : IGlyphMetrics, IDisposable
 
     public Texture2D Texture => _font.Texture;
 
-    public int GlyphCount => _source.Length;
-
     /// <summary>Loads <paramref name="path"/> with all its characters; null when the file is missing or unreadable.</summary>
     public static GameFont? Load(string path, int pixelSize)
     {
@@ -65,8 +63,6 @@ public sealed unsafe class GameFont : IGlyphMetrics, IDisposable
         var font = Raylib.LoadFontEx(path, pixelSize, codepoints, codepoints.Length);
         return font.GlyphCount > 0 && font.Texture.Id != 0 ? new GameFont(font) : null;
     }
-
-    public bool HasGlyph(int codepoint) => _glyphOf.ContainsKey(codepoint);
 
     public int GlyphIndex(int codepoint) => _glyphOf.TryGetValue(codepoint, out var i) ? i : _fallback;
 

@@ -68,7 +68,7 @@ public sealed class WindowTests : IDisposable
                 return;
             }
 
-            var shot = Shoot(screen, 1280, 720, frame: 150, xdo, window => xdo.Click(window, 1120, 635));
+            var shot = Shoot(screen, 1280, 720, frame: 240, xdo, window => xdo.Click(window, 1120, 635));
 
             AssertHue(shot, 1170, 110, Hue.Magenta, "the marker after the click");
         }
@@ -91,7 +91,7 @@ public sealed class WindowTests : IDisposable
                 return;
             }
 
-            var shot = Shoot(screen, 1280, 720, frame: 150, xdo, window => xdo.Key(window, "Escape", TimeSpan.FromMilliseconds(300)));
+            var shot = Shoot(screen, 1280, 720, frame: 240, xdo, window => xdo.Key(window, "Escape", TimeSpan.FromMilliseconds(300)));
 
             var panel = shot.At(45, 45);
             Assert.True(panel.G is > 50 and < 140, $"the panel is not dimmed: {Hue.Describe(panel)}");
@@ -171,7 +171,11 @@ public sealed class WindowTests : IDisposable
             "--screenshot", file, "--screenshot-frame", frame.ToString(), "--frames", (frame + 1).ToString());
         if (xdo != null && whileRunning != null)
         {
-            whileRunning(xdo.WaitForWindow(Window.Title, TimeSpan.FromSeconds(10)));
+            // The window shows before the font, textures and sound are loaded; a press and release that both
+            // fall into that pause arrive in one frame and cancel out, so give the frames time to start.
+            var window = xdo.WaitForWindow(Window.Title, TimeSpan.FromSeconds(10));
+            Thread.Sleep(1000);
+            whileRunning(window);
         }
 
         run.WaitForExit(RunLimit);
