@@ -1,90 +1,59 @@
-using System.Globalization;
-using System.Numerics;
 using SquadFront.Engine;
 using SquadFront.Game.Units;
 
 namespace SquadFront.Game.Combat;
 
 /// <summary>
-/// The fire range of a unit: the units inside it, keyed by their scene object's name, and the choice of the
-/// nearest live one to fire at. Filling the list from the trigger volume and the bus comes later.
+/// The fire range of a unit: enemies coming in make a standing owner aim, the nearest live one is the fire target
+/// and the owner's scope marker follows it, and a range that empties ends the owner's call for help.
 /// </summary>
-public sealed class FireSensorAddin : Component
+public sealed class FireSensorAddin : FireRangeSensor
 {
-    private const float NoTargetDistance = 1000f;
-    private const string RoleKeyPrefix = "Role";
-
     /// <summary>The owning unit.</summary>
     public RoleLogic? parent;
 
     /// <summary>The range marker shows only while the player steers.</summary>
     public bool isMoveShow;
 
-    // Enumerated in slot order (a new entry takes the most recently freed slot): ties go to the first met.
-    internal readonly Dictionary<string, RoleLogic> _TargetDic = [];
+    protected override RoleLogic? Owner => parent;
 
-    /// <summary>The nearest live unit in range, closer than 1000; an empty list also ends the owner's call for help.</summary>
-    public RoleLogic? GetSortFireTarget()
-    {
-        if (parent != null && parent.IsDead())
-        {
-            return null;
-        }
+    protected override bool MoveShow => isMoveShow;
 
-        var from = Transform.Position;
-        var bestDistance = NoTargetDistance;
-        RoleLogic? best = null;
-        foreach (var role in _TargetDic.Values)
-        {
-            if (role.IsDead())
-            {
-                continue;
-            }
-
-            var distance = Vector3.Distance(from, role.Transform.Position);
-            if (distance < bestDistance)
-            {
-                bestDistance = distance;
-                best = role;
-            }
-        }
-
-        if (best == null && _TargetDic.Count == 0 && parent != null)
-        {
-            parent.OkHelp();
-        }
-
-        return best;
-    }
-
-    /// <summary>The fire target, with the owner's aim marker pointed at it (or cleared).</summary>
-    public RoleLogic? GetCanFireTarget()
+    /// <summary>The fire target, with the owner's scope marker aimed at it (or cleared).</summary>
+    public override RoleLogic? GetCanFireTarget()
     {
         var target = GetSortFireTarget();
         parent?.MiaoZhun(target);
         return target;
     }
 
-    /// <summary>Whether the key "Role" + <paramref name="RoleId"/> is listed, dead or alive.</summary>
-    public bool IsHaveRoleFormRoleId(int RoleId)
+    public override void Clear()
     {
-        // Compared in place: the AI asks on every tick, and building the key text would allocate each time.
-        Span<char> digits = stackalloc char[11];
-        RoleId.TryFormat(digits, out var length, default, CultureInfo.InvariantCulture);
-        foreach (var key in _TargetDic.Keys)
-        {
-            if (key.StartsWith(RoleKeyPrefix, StringComparison.Ordinal) && key.AsSpan(RoleKeyPrefix.Length).SequenceEqual(digits[..length]))
-            {
-                return true;
-            }
-        }
-
-        return false;
-    }
-
-    public void Clear()
-    {
-        _TargetDic.Clear();
+        base.Clear();
         parent?.MiaoZhun(null);
     }
+
+    /// <summary>
+    /// A live unit comes in: listed once, and every time (listed before or not) a standing owner aims and its
+    /// scope marker is aimed again; a player who steers keeps walking.
+    /// </summary>
+    public override void OnTriggerEnter(Collider other)
+    {
+        if (parent == null || parent.IsDead() || LiveUnit(other) is not { } role)
+        {
+            return;
+        }
+
+        Add(other, role);
+        if (!parent.IsMove())
+        {
+            parent.FireIdle();
+        }
+
+        parent.MiaoZhun(GetSortFireTarget());
+    }
+
+    protected override void OnLeft() => parent?.MiaoZhun(GetSortFireTarget());
+
+    protected override void OnRangeEmpty() => parent?.OkHelp();
 }
