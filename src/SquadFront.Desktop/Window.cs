@@ -19,7 +19,7 @@ public sealed class Window : IDisposable
 {
     public const string Title = "SquadFront";
     public const int DefaultFrameRate = 60;
-    public const int FontPixelSize = 48;
+    public const int FontPixelSize = 64;
 
     private static readonly KeyboardKey[] Right = [KeyboardKey.D, KeyboardKey.Right];
     private static readonly KeyboardKey[] Left = [KeyboardKey.A, KeyboardKey.Left];
