@@ -349,8 +349,10 @@ public sealed class RoleLogic : Component
         }
     }
 
-    /// <summary>Death of any unit but the player's. A unit dies once: later calls (a win or the player's death
-    /// reaching a unit that is already down) are ignored, so no death is counted or announced twice.</summary>
+    /// <summary>
+    /// Death of any unit but the player's. A unit dies once: later calls (a win or the player's death reaching a
+    /// unit that is already down) are ignored, so no death is counted or announced twice.
+    /// </summary>
     public void Dead()
     {
         if (_deadDone)

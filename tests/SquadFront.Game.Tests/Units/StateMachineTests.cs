@@ -1,6 +1,7 @@
 using System.Numerics;
 using SquadFront.Engine;
 using SquadFront.Engine.Navigation;
+using SquadFront.Game.Combat;
 using SquadFront.Game.Core;
 using SquadFront.Game.Progress;
 using SquadFront.Game.Units;
@@ -31,6 +32,40 @@ public sealed class StateMachineTests
 
         Assert.Same(aiming, unit.stateMgr.curState);
         Assert.Equal(6, aiming.count);
+    }
+
+    [Fact]
+    public void Requests_that_keep_the_current_state_allocate_nothing()
+    {
+        using var world = new UnitWorld();
+        world.Ground();
+        var walker = world.Unit(Camp.My, setup: u => u.SceneObject.AddComponent<NavAgent>().stoppingDistance = 1f);
+        var aimer = world.Unit(Camp.My, new Vector3(5, 0, 0));
+        var steered = world.Unit(Camp.My, new Vector3(-5, 0, 0));
+        world.FireSensor(aimer, world.Unit(Camp.Target, new Vector3(5, 0, 9)));
+        world.Frame();
+        walker.MoveTo(new Vector3(10, 0, 10));
+        aimer.FireIdle();
+        aimer.LookAtTarget();
+        steered.Move();
+        var nearby = new Vector3(10.5f, 0, 10);
+
+        Repeat();
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        Repeat();
+
+        Assert.Equal(before, GC.GetAllocatedBytesForCurrentThread());
+
+        void Repeat()
+        {
+            for (var i = 0; i < 100; i++)
+            {
+                walker.MoveTo(nearby);
+                aimer.FireIdle();
+                aimer.LookAtTarget();
+                steered.Move();
+            }
+        }
     }
 
     // Stopping distance, how far the second point lies from the first, and whether the walk takes it.
@@ -133,7 +168,7 @@ public sealed class StateMachineTests
     public void The_aiming_cycle_shoots_on_its_tenth_frame_through_the_fight_clip_and_aims_again_at_the_clips_end(float speed)
     {
         using var world = new UnitWorld();
-        world.GunTemplate(3, speed, [0, 0, 1]).GetComponent<Combat.GunAddin>()!.MaxJG = 0.05f;
+        world.GunTemplate(3, speed, [0, 0, 1]).GetComponent<GunAddin>()!.MaxJG = 0.05f;
         world.Folder.Record<RoleChoose>(DataEnum.RoleChoose).ChooseWeaponsId(3);
         var player = world.Player();
         world.Model(player);
