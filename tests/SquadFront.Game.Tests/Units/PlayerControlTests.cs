@@ -157,6 +157,21 @@ public sealed class PlayerControlTests
         Assert.True(Vector3.Distance(eye.Position, player.Position + CameraBind.ViewOffset) < 0.01f);
     }
 
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(-0.5f)]
+    public void A_follow_time_of_zero_or_less_puts_the_camera_over_its_object_at_the_next_frame(float speed)
+    {
+        using var world = new PlayerControlWorld();
+        world.Frame();
+        world.Rig.BindObj(world.Target.SceneObject, true, speed, false);
+
+        world.Frames(2);
+
+        Assert.Equal(speed, world.Rig.moveSpeed);
+        AssertClose(PlayerControlWorld.TargetPoint + CameraBind.ViewOffset, world.Camera.Transform.Position);
+    }
+
     [Fact]
     public void Binding_nothing_keeps_the_current_binding_and_ring()
     {
