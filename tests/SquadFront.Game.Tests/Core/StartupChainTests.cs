@@ -1,5 +1,6 @@
 using SquadFront.Engine;
 using SquadFront.Game.Core;
+using SquadFront.Game.Pages;
 using SquadFront.Game.PlatformServices;
 using SquadFront.Game.Units;
 
@@ -31,5 +32,32 @@ public sealed class StartupChainTests
         var player = battle.GetPlayer()!;
         Assert.Same(SceneObject.Find("World/RolePanel")!.Transform, player.Transform.Parent);
         Assert.Equal(model.TargetObj!.GetComponent<RoleLogic>()!.RoleId, model.TargetRoleId);
+    }
+
+    [Fact]
+    public void Destroying_the_kill_levels_target_wins_it_and_the_win_pages_continue_leads_into_the_flag_level()
+    {
+        using var game = new ContentGame();
+        game.Runtime.Scenes.LoadScene("EnterScene");
+        Assert.True(game.RunUntil(() => game.SceneName == "MapLevel1"));
+        game.Frames(30);
+        var model = BattleManager.Instance().GetModel()!;
+        var target = model.TargetObj!.GetComponent<RoleLogic>()!;
+
+        target.Injured(100000f);
+        Assert.True(game.RunUntil(() => SceneObject.Find("Canvas/MainUI/UIWinPage") != null, maxFrames: 400));
+
+        Assert.True(SceneObject.Find("BattleModel/Lihua") != null);
+        Assert.Equal(BattleManager.Instance().TargetRoleCnt, BattleManager.Instance().KillCnt);
+        Assert.Empty(BattleManager.Instance().GetRoles(Camp.Target));
+        Assert.NotNull(SceneObject.Find("Canvas/MainUI/UIWinPage")!.GetComponent<UIWinPage>());
+        game.Tap("Canvas/MainUI/UIWinPage/NextBtn");
+        Assert.Equal("EnterScene", game.SceneName);
+        Assert.True(game.RunUntil(() => game.SceneName == "MapLevel2"));
+        game.Frames(120);
+
+        Assert.True(game.Runtime.ComponentErrorCount == 0, game.Errors);
+        Assert.Equal((BattleModelEnum.FLAG, 4), (BattleManager.Instance().GetModel()!.battleModel, BattleManager.Instance().TargetRoleCnt));
+        Assert.Equal("World/Flag", BattleManager.Instance().GetModel()!.TargetObj!.Path);
     }
 }
