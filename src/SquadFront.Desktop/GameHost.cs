@@ -64,6 +64,11 @@ public sealed class GameHost
             return 1;
         }
 
+        if (_options.ScreenshotFile != null)
+        {
+            Console.Error.WriteLine("--screenshot needs the window; it is ignored with --headless.");
+        }
+
         var frames = _options.Frames ?? int.MaxValue;
         for (var i = 0; i < frames; i++)
         {

@@ -80,7 +80,8 @@ public sealed class Window : IDisposable
     {
         var runtime = _host.Runtime;
         var frame = 0;
-        while (!Raylib.WindowShouldClose())
+        var limit = _host.Options.Frames ?? int.MaxValue;
+        while (frame < limit && !Raylib.WindowShouldClose())
         {
             SetFrameRate(runtime.Time.TargetFrameRate > 0 ? runtime.Time.TargetFrameRate : DefaultFrameRate);
             var width = Raylib.GetScreenWidth();
@@ -112,10 +113,6 @@ public sealed class Window : IDisposable
             }
 
             Raylib.EndDrawing();
-            if (_host.Options.Frames is int limit && frame >= limit)
-            {
-                break;
-            }
         }
 
         return 0;
