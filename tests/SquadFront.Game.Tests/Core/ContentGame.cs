@@ -24,15 +24,23 @@ internal sealed class ContentGame : IDisposable
         BattleManager.Reset();
         PhpTongji.Reset();
         Runtime = new Runtime(seed: 1);
-        var content = new ContentLoader(Platform.ContentPath) { LayerResolver = PhysicsLayers.NameToLayer };
-        content.RegisterAssetLoader(Mesh.FindPrimitive);
-        content.RegisterAssetLoader(path => AnimatorController.Load(Path.Combine(Platform.ContentPath, path + ".yaml")));
+        var content = CreateLoader();
         Runtime.Scenes.Content = content;
         Runtime.Templates.Content = content;
         Screen.Of(Runtime).SetSize(1280, 720);
     }
 
     public Runtime Runtime { get; }
+
+    /// <summary>The real content folder, with meshes, controllers and sprites by path as the host reads them.</summary>
+    public static ContentLoader CreateLoader()
+    {
+        var content = new ContentLoader(Platform.ContentPath) { LayerResolver = PhysicsLayers.NameToLayer };
+        content.RegisterAssetLoader(Mesh.FindPrimitive);
+        content.RegisterAssetLoader(path => AnimatorController.Load(Path.Combine(Platform.ContentPath, path + ".yaml")));
+        content.RegisterAssetLoader(path => Sprite.Load(Path.Combine(Platform.ContentPath, path + ".png")));
+        return content;
+    }
 
     public SaveFolder Folder => _folder;
 
