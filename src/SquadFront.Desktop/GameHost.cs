@@ -18,7 +18,7 @@ public sealed class GameHost
         _options = options;
         _settings = settings;
         Runtime = new Runtime(options.Seed);
-        Content = HostContent.Create(Platform.ContentPath);
+        Content = StandardContent.Create(Platform.ContentPath);
         Runtime.Scenes.Content = Content;
         Runtime.Templates.Content = Content;
         Advert = new AdvertStandIn(settings.adsDurationSeconds, settings.adsReceiverObject);

@@ -117,7 +117,7 @@ public sealed class HostSettings
         analyticsBaseUrl = (analyticsBaseUrl ?? "").TrimEnd('/');
         analyticsAppKey ??= d.analyticsAppKey;
         adsBridgeClass = string.IsNullOrWhiteSpace(adsBridgeClass) ? d.adsBridgeClass : adsBridgeClass;
-        adsReceiverObject = string.IsNullOrWhiteSpace(adsReceiverObject) ? d.adsReceiverObject : adsReceiverObject;
+        adsReceiverObject = string.IsNullOrWhiteSpace(adsReceiverObject) || adsReceiverObject.Contains('/') ? d.adsReceiverObject : adsReceiverObject;
         dataDir ??= "";
     }
 }

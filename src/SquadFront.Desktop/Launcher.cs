@@ -1,4 +1,5 @@
 using SquadFront.Engine;
+using SquadFront.Game.PlatformServices;
 using SquadFront.Game.Progress;
 
 namespace SquadFront.Desktop;
@@ -25,6 +26,8 @@ public static class Launcher
         var settings = HostSettings.Load(options.SettingsFile, Console.Error.WriteLine);
         SaveSettings.Key = settings.saveKey;
         SaveSettings.IV = settings.SaveIvBytes();
+        SDKSettings.AdsBridgeClass = settings.adsBridgeClass;
+        SDKSettings.ReceiverObject = settings.adsReceiverObject;
 
         if (options.DumpSaveDir != null || options.WriteRecord != null)
         {

@@ -38,7 +38,7 @@ public sealed class AdvertStandInTests
     }
 
     [Fact]
-    public void Closing_early_sends_nothing_and_the_next_video_still_completes()
+    public void Closing_early_sends_the_error_text_only_and_the_next_video_still_completes()
     {
         var advert = new AdvertStandIn(1f, "JavaCallBack");
         _bridge.Register("VideoAds", advert);
@@ -46,9 +46,11 @@ public sealed class AdvertStandInTests
         _bridge.Call("VideoAds", "PlayAds");
         advert.Tick(0.5f);
         advert.Close();
+        advert.Close();
         advert.Tick(5f);
         _rt.Step(0.016f);
         Assert.Equal(0, _receiver.Finished);
+        Assert.Equal([AdvertStandIn.ClosedEarlyText], _receiver.Errors);
 
         _bridge.Call("VideoAds", "PlayAds");
         advert.Tick(1f);
@@ -126,12 +128,17 @@ public sealed class AdvertStandInTests
         advert.Tick(5f);
         _rt.Step(0.016f);
         Assert.Equal(closes ? 0 : 1, _receiver.Finished);
+        Assert.Equal(closes ? 1 : 0, _receiver.Errors.Count);
     }
 
     private sealed class Receiver : Component
     {
         public int Finished { get; private set; }
 
+        public List<string> Errors { get; } = [];
+
         public void AdsFinishCallBack() => Finished++;
+
+        public void ErrBox(string text) => Errors.Add(text);
     }
 }

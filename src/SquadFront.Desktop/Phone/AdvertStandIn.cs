@@ -5,13 +5,15 @@ namespace SquadFront.Desktop.Phone;
 /// <summary>
 /// The rewarded-video side of the phone on the desktop: "PlayAds" starts a stand-in video that runs for a
 /// set number of real seconds; when it has run to the end the completion message goes to the receiver
-/// object, and closing it early sends nothing. While it shows, the game is in the background (the host
+/// object; closing it early sends "ErrBox" with a text the game shows, and grants nothing. While it shows, the game is in the background (the host
 /// does not step frames), as it is on a phone while an advert plays.
 /// </summary>
 public sealed class AdvertStandIn : IBridgeHandler
 {
     public const string PlayMethod = "PlayAds";
     public const string FinishedMessage = "AdsFinishCallBack";
+    public const string ErrorMessage = "ErrBox";
+    public const string ClosedEarlyText = "广告未看完，没有奖励";
 
     private readonly float _duration;
     private readonly string _receiver;
@@ -67,10 +69,16 @@ public sealed class AdvertStandIn : IBridgeHandler
         _bridge?.SendToReceiver(_receiver, FinishedMessage);
     }
 
-    /// <summary>The player closed the video before its end: nothing is sent, so nothing is granted.</summary>
+    /// <summary>The player closed the video before its end: the game hears why, and nothing is granted.</summary>
     public void Close()
     {
+        if (!IsShowing)
+        {
+            return;
+        }
+
         IsShowing = false;
         Remaining = 0f;
+        _bridge?.SendToReceiver(_receiver, ErrorMessage, ClosedEarlyText);
     }
 }

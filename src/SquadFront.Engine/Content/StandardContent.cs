@@ -1,10 +1,9 @@
 using SquadFront.Engine.Animation;
 using SquadFront.Engine.Audio;
-using SquadFront.Engine.Content;
 using SquadFront.Engine.Physics;
 using SquadFront.Engine.Rendering;
 
-namespace SquadFront.Desktop;
+namespace SquadFront.Engine.Content;
 
 /// <summary>
 /// The content loader as the game runs it: layer names from the physics settings, and shared assets written
@@ -13,7 +12,7 @@ namespace SquadFront.Desktop;
 /// animator controllers as "&lt;path&gt;.yaml" ("animators/RoleShibing").
 /// Each path is read once and shared.
 /// </summary>
-public static class HostContent
+public static class StandardContent
 {
     public static ContentLoader Create(string root)
     {

@@ -20,5 +20,13 @@ public sealed class ContentFolder : IDisposable
         return this;
     }
 
+    public ContentFolder Write(string relativePath, byte[] bytes)
+    {
+        var full = Path.Combine(Root, relativePath);
+        Directory.CreateDirectory(Path.GetDirectoryName(full)!);
+        File.WriteAllBytes(full, bytes);
+        return this;
+    }
+
     public void Dispose() => Directory.Delete(Root, true);
 }

@@ -1,17 +1,18 @@
 using SquadFront.Engine;
+using SquadFront.Engine.Content;
 using SquadFront.Engine.Audio;
 using SquadFront.Engine.Rendering;
 
-namespace SquadFront.Desktop.Tests;
+namespace SquadFront.Engine.Tests.Content;
 
-public sealed class HostContentTests : IDisposable
+public sealed class StandardContentTests : IDisposable
 {
-    private readonly TempFolder _folder = new();
+    private readonly ContentFolder _folder = new();
     private readonly Runtime _rt = new(1) { RethrowComponentErrors = true };
 
-    public HostContentTests()
+    public StandardContentTests()
     {
-        var loader = HostContent.Create(_folder.Root);
+        var loader = StandardContent.Create(_folder.Root);
         _rt.Scenes.Content = loader;
         _rt.Templates.Content = loader;
     }
@@ -41,7 +42,7 @@ public sealed class HostContentTests : IDisposable
         var a = SceneObject.Find("A")!;
         Assert.Same(Mesh.Primitive(PrimitiveType.Cube), a.GetComponent<MeshFilter>()!.mesh);
         var red = a.GetComponent<MeshRenderer>()!.sharedMaterial!;
-        Assert.Equal(Color.FromHex("#E03030"), red.color);
+        Assert.Equal(SquadFront.Engine.Rendering.Color.FromHex("#E03030"), red.color);
         Assert.Same(red, SceneObject.Find("B")!.GetComponent<MeshRenderer>()!.sharedMaterial);
         Assert.Equal(new System.Numerics.Vector2(8, 4), a.GetComponent<SpriteRenderer>()!.sprite!.textureSize);
         Assert.Equal("shot", a.GetComponent<AudioSource>()!.clip!.name);
