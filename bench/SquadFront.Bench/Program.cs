@@ -1,4 +1,11 @@
 using BenchmarkDotNet.Running;
+using SquadFront.Bench;
+
+if (args is ["battle", .. var battleArgs])
+{
+    BattleBench.Run(battleArgs);
+    return;
+}
 
 // Every benchmark class in this assembly; pick with --filter, e.g. --filter *Clone*.
 BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);

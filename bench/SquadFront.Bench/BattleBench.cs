@@ -1,0 +1,94 @@
+using System.Diagnostics;
+using System.Globalization;
+using SquadFront.Engine;
+using SquadFront.Game.Core;
+
+namespace SquadFront.Bench;
+
+/// <summary>
+/// A whole battle, headless at 60 frames a second: shipped friendly soldiers in fight mode against as many enemy
+/// soldiers standing 40 m away in a flat field, each side a square block, until one side is down or 90 s have
+/// passed. Every frame of the whole simulation (physics, sensors, AI, navigation, animators, state machines,
+/// bullets) is timed on its own. Then the same armies fight a dry battle, their guns emptied of bullets, so that
+/// nobody dies: its last 10 s show what the simulation allocates per frame apart from bullets.
+/// Goals: mean frame at most 2 ms with 100 a side; no allocation per frame but the bullets.
+/// Run: <c>dotnet run -c Release --project bench/SquadFront.Bench -- battle [soldiers per side] [spacing in m]</c>.
+/// </summary>
+public static class BattleBench
+{
+    private const float Dt = 1f / 60f;
+    private const int MaxFrames = 90 * 60;
+    private const int DryFrames = 30 * 60;
+    private const int DryMeasured = 10 * 60;
+
+    public static void Run(string[] args)
+    {
+        var perSide = args.Length > 0 ? int.Parse(args[0], CultureInfo.InvariantCulture) : 100;
+        var spacing = args.Length > 1 ? float.Parse(args[1], CultureInfo.InvariantCulture) : 2f;
+        var dir = Directory.CreateTempSubdirectory("squadfront-battle-").FullName;
+        Platform.PersistentDataPath = dir;
+        DebugLog.ClearSinks();
+        try
+        {
+            // A short battle first, so that the measured ones run compiled code.
+            Battle(new BattleField(10, spacing, dry: false), 600, report: false);
+            Battle(new BattleField(perSide, spacing, dry: false), MaxFrames, report: true);
+            DryBattle(new BattleField(perSide, spacing, dry: true));
+        }
+        finally
+        {
+            Directory.Delete(dir, recursive: true);
+        }
+    }
+
+    private static void Battle(BattleField field, int maxFrames, bool report)
+    {
+        var times = new double[maxFrames];
+        var frames = 0;
+        long bytes = 0;
+        while (frames < maxFrames && field.BothStand)
+        {
+            var bytesBefore = GC.GetAllocatedBytesForCurrentThread();
+            var start = Stopwatch.GetTimestamp();
+            field.Runtime.Step(Dt);
+            times[frames++] = (Stopwatch.GetTimestamp() - start) * 1000.0 / Stopwatch.Frequency;
+            bytes += GC.GetAllocatedBytesForCurrentThread() - bytesBefore;
+            field.CountNewBullets();
+        }
+
+        if (!report)
+        {
+            return;
+        }
+
+        var sorted = times[..frames];
+        Array.Sort(sorted);
+        Console.WriteLine($"Battle {field.PerSide} against {field.PerSide}, {field.Spacing} m apart: {frames} frames ({frames * Dt:0.0} s of play), " +
+            $"{field.Left(Camp.My)} friends and {field.Left(Camp.Target)} enemies left, {field.Deaths} deaths, {field.BulletsMade} bullets");
+        Console.WriteLine($"  frame time: mean {sorted.Average():0.000} ms, median {Percentile(sorted, 0.5):0.000} ms, " +
+            $"p99 {Percentile(sorted, 0.99):0.000} ms, max {sorted[^1]:0.000} ms");
+        Console.WriteLine($"  allocated: {bytes / 1024} KB in all, {bytes / Math.Max(1, field.BulletsMade)} B per bullet");
+    }
+
+    private static void DryBattle(BattleField field)
+    {
+        long bytes = 0;
+        var allocating = 0;
+        for (var frame = 0; frame < DryFrames; frame++)
+        {
+            var bytesBefore = GC.GetAllocatedBytesForCurrentThread();
+            field.Runtime.Step(Dt);
+            var allocated = GC.GetAllocatedBytesForCurrentThread() - bytesBefore;
+            if (frame >= DryFrames - DryMeasured)
+            {
+                bytes += allocated;
+                allocating += allocated > 0 ? 1 : 0;
+            }
+        }
+
+        Console.WriteLine($"Dry battle (no bullets), last {DryMeasured / 60} s: {allocating} of {DryMeasured} frames allocating, " +
+            $"{bytes / DryMeasured} B per frame, {field.Deaths} deaths");
+    }
+
+    private static double Percentile(double[] sorted, double p) => sorted[Math.Min(sorted.Length - 1, (int)Math.Ceiling(p * sorted.Length) - 1)];
+}
