@@ -1,3 +1,4 @@
+using System.Numerics;
 using SquadFront.Engine;
 using SquadFront.Engine.Physics;
 using SquadFront.Engine.Rendering;
@@ -24,7 +25,7 @@ public abstract class PayLockAddin : Component
     public const string CntChild = "Cnt";
     public const string PayAnimaChild = "Huobi";
 
-    private static readonly System.Numerics.Vector3 PayAnimaOffset = new(0f, 2f, 0f);
+    private static readonly Vector3 PayAnimaOffset = new(0f, 2f, 0f);
 
     public LockBaseAddin? lockBass;
 
