@@ -2,7 +2,7 @@ using Raylib_cs;
 
 namespace SquadFront.Desktop.Tests.EndToEnd;
 
-/// <summary>A screenshot's pixels, read with raylib's image loader (no window needed), top-left origin.</summary>
+/// <summary>A screenshot's pixels (read with raylib's image loader, no window needed, or grabbed from a screen), top-left origin.</summary>
 internal sealed unsafe class Picture
 {
     private readonly Color[] _pixels;
@@ -36,7 +36,30 @@ internal sealed unsafe class Picture
         return picture;
     }
 
+    /// <summary>A picture of <paramref name="width"/> x <paramref name="height"/> taking over <paramref name="pixels"/> (row by row from the top).</summary>
+    public static Picture FromPixels(int width, int height, Color[] pixels)
+    {
+        if (pixels.Length != width * height)
+        {
+            throw new ArgumentException($"{pixels.Length} pixels do not make a {width} x {height} picture.", nameof(pixels));
+        }
+
+        return new Picture(width, height, pixels);
+    }
+
     public Color At(int x, int y) => _pixels[(y * Width) + x];
+
+    /// <summary>Writes the picture as a PNG, for a person to look at; false when raylib cannot write it.</summary>
+    public bool Save(string path)
+    {
+        Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        fixed (Color* data = _pixels)
+        {
+            var image = new Image { Data = data, Width = Width, Height = Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+            return Raylib.ExportImage(image, path);
+        }
+    }
 
     /// <summary>How many pixels of the box from (x0, y0) to (x1, y1) (exclusive) match.</summary>
     public int Count(int x0, int y0, int x1, int y1, Func<Color, bool> match)

@@ -4,23 +4,29 @@ namespace SquadFront.Desktop.Tests.EndToEnd;
 
 /// <summary>
 /// A private Xvfb server for one test, on the first free display number from a per-process start, so tests
-/// running side by side never share a screen or a pointer.
+/// running side by side never share a screen or a pointer. A readable screen keeps its pixels in a file
+/// (Xvfb's -fbdir), so it can be grabbed at any moment while the game runs.
 /// </summary>
 internal sealed class VirtualScreen : IDisposable
 {
     private static int s_next = 200 + (Environment.ProcessId % 400);
     private readonly Process _server;
+    private readonly string? _frameBufferDir;
 
-    private VirtualScreen(Process server, string display)
+    private VirtualScreen(Process server, string display, string? frameBufferDir)
     {
         _server = server;
         Display = display;
+        _frameBufferDir = frameBufferDir;
     }
 
     public string Display { get; }
 
-    /// <summary>Starts a screen of <paramref name="width"/> x <paramref name="height"/>; null, with the reason, where Xvfb cannot run.</summary>
-    public static VirtualScreen? TryStart(int width, int height, out string whyNot)
+    /// <summary>
+    /// Starts a screen of <paramref name="width"/> x <paramref name="height"/>, one <see cref="Grab"/> can read
+    /// when <paramref name="readable"/>; null, with the reason, where Xvfb cannot run.
+    /// </summary>
+    public static VirtualScreen? TryStart(int width, int height, out string whyNot, bool readable = false)
     {
         if (!OperatingSystem.IsLinux())
         {
@@ -55,21 +61,41 @@ internal sealed class VirtualScreen : IDisposable
                 info.ArgumentList.Add(a);
             }
 
+            string? frameBufferDir = null;
+            if (readable)
+            {
+                frameBufferDir = Path.Combine(Path.GetTempPath(), $"squadfront-xvfb-{Environment.ProcessId}-{number}");
+                Directory.CreateDirectory(frameBufferDir);
+                info.ArgumentList.Add("-fbdir");
+                info.ArgumentList.Add(frameBufferDir);
+            }
+
             var server = Process.Start(info)!;
             server.BeginErrorReadLine();
             server.BeginOutputReadLine();
             if (WaitForSocket(number, server))
             {
-                return new VirtualScreen(server, $":{number}");
+                return new VirtualScreen(server, $":{number}", frameBufferDir);
             }
 
-            Stop(server);
+            Stop(server, frameBufferDir);
         }
 
         return null;
     }
 
-    public void Dispose() => Stop(_server);
+    /// <summary>What the screen shows now (a readable screen only).</summary>
+    public Picture Grab()
+    {
+        if (_frameBufferDir == null)
+        {
+            throw new InvalidOperationException("Grab needs a screen started as readable.");
+        }
+
+        return XwdFile.Read(File.ReadAllBytes(Path.Combine(_frameBufferDir, "Xvfb_screen0")));
+    }
+
+    public void Dispose() => Stop(_server, _frameBufferDir);
 
     private static bool WaitForSocket(int number, Process server)
     {
@@ -95,7 +121,7 @@ internal sealed class VirtualScreen : IDisposable
         return false;
     }
 
-    private static void Stop(Process server)
+    private static void Stop(Process server, string? frameBufferDir)
     {
         try
         {
@@ -110,5 +136,9 @@ internal sealed class VirtualScreen : IDisposable
         }
 
         server.Dispose();
+        if (frameBufferDir != null && Directory.Exists(frameBufferDir))
+        {
+            Directory.Delete(frameBufferDir, recursive: true);
+        }
     }
 }

@@ -38,11 +38,22 @@ internal sealed class XDo
     /// <summary>A left click at window pixel (x, y): down, 0.1 s, up, so the game sees both in different frames.</summary>
     public void Click(string window, int x, int y)
     {
-        Check(Run("mousemove", "--window", window, x.ToString(), y.ToString()));
-        Check(Run("mousedown", "1"));
+        Press(window, x, y);
         Thread.Sleep(100);
-        Check(Run("mouseup", "1"));
+        Release();
     }
+
+    /// <summary>Moves the pointer to window pixel (x, y) and holds the left button down there.</summary>
+    public void Press(string window, int x, int y)
+    {
+        MoveTo(window, x, y);
+        Check(Run("mousedown", "1"));
+    }
+
+    /// <summary>Moves the pointer to window pixel (x, y), a held button staying held.</summary>
+    public void MoveTo(string window, int x, int y) => Check(Run("mousemove", "--window", window, x.ToString(), y.ToString()));
+
+    public void Release() => Check(Run("mouseup", "1"));
 
     /// <summary>A key held for <paramref name="hold"/> (xdotool key names: "Escape", "w").</summary>
     public void Key(string window, string key, TimeSpan hold)
