@@ -61,6 +61,16 @@ internal sealed class ObjectivesWorld : IDisposable
 
     public static SceneObject Find(string path) => SceneObject.Find(path) ?? throw new InvalidOperationException($"Nothing at '{path}'.");
 
+    /// <summary>Spends today's revives, so that the player's unit falls for good without a revive offer.</summary>
+    public static void UseUpRevives()
+    {
+        var revives = PlayerData.Instance().GetDataForId<Fuhuo>(DataEnum.Fuhuo);
+        while (revives.Shenyu() > 0)
+        {
+            revives.ActionFuhuo();
+        }
+    }
+
     /// <summary>Adds objects under "World" at every load of the level.</summary>
     public void Build(Action<SceneObject> addUnderWorld) => _builders.Add(addUnderWorld);
 
