@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Runtime.InteropServices;
 
 namespace SquadFront.Desktop.Tests.EndToEnd;
 
@@ -9,6 +10,7 @@ namespace SquadFront.Desktop.Tests.EndToEnd;
 /// </summary>
 internal sealed class VirtualScreen : IDisposable
 {
+    private const int SigTerm = 15;
     private static int s_next = 200 + (Environment.ProcessId % 400);
     private readonly Process _server;
     private readonly string? _frameBufferDir;
@@ -42,13 +44,16 @@ internal sealed class VirtualScreen : IDisposable
         }
 
         whyNot = "Xvfb did not start";
-        for (var attempt = 0; attempt < 8; attempt++)
+        var attempts = 0;
+        for (var tried = 0; tried < 200 && attempts < 8; tried++)
         {
             var number = Interlocked.Increment(ref s_next);
-            if (File.Exists($"/tmp/.X{number}-lock"))
+            if (InUse(number))
             {
                 continue;
             }
+
+            attempts++;
 
             var info = new ProcessStartInfo(xvfb)
             {
@@ -97,6 +102,9 @@ internal sealed class VirtualScreen : IDisposable
 
     public void Dispose() => Stop(_server, _frameBufferDir);
 
+    [DllImport("libc", EntryPoint = "kill", SetLastError = true)]
+    private static extern int SendSignal(int pid, int signal);
+
     private static bool WaitForSocket(int number, Process server)
     {
         var socket = $"/tmp/.X11-unix/X{number}";
@@ -121,14 +129,44 @@ internal sealed class VirtualScreen : IDisposable
         return false;
     }
 
+    /// <summary>
+    /// A display whose lock names a live process is taken; a lock left by a server that was killed is not, and
+    /// Xvfb replaces it.
+    /// </summary>
+    private static bool InUse(int number)
+    {
+        var lockFile = $"/tmp/.X{number}-lock";
+        if (!File.Exists(lockFile))
+        {
+            return false;
+        }
+
+        try
+        {
+            return !int.TryParse(File.ReadAllText(lockFile).Trim(), out var pid) || Directory.Exists($"/proc/{pid}");
+        }
+        catch (IOException)
+        {
+            return true;
+        }
+        catch (UnauthorizedAccessException)
+        {
+            return true;
+        }
+    }
+
+    /// <summary>Asks the server to end first, so it removes its lock and socket; kills it when it does not.</summary>
     private static void Stop(Process server, string? frameBufferDir)
     {
         try
         {
             if (!server.HasExited)
             {
-                server.Kill();
-                server.WaitForExit(3000);
+                if (SendSignal(server.Id, SigTerm) != 0 || !server.WaitForExit(3000))
+                {
+                    server.Kill();
+                    server.WaitForExit(3000);
+                }
             }
         }
         catch (InvalidOperationException)
