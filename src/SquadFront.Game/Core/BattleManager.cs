@@ -211,6 +211,7 @@ public sealed class BattleManager
         var levelId = (100 * mapLevel.GetMapId()) + mapLevel.GetLevel();
         PhpTongji.Instance()?.LevelPassEvent(nameof(SDKLevelResult.fail), EventPayload.FromInt(levelId));
         GoHome("0");
+        Pages.UIDeadPage.Show();
     }
 
     /// <summary>Opens the revive offer; false, and nothing opens, when no revive is left today or the page template is missing.</summary>

@@ -70,8 +70,8 @@ internal sealed class ModelLevel : IDisposable
 
     public SceneObject MainUI { get; }
 
-    /// <summary>Sound plays heard by the silent backend.</summary>
-    public int SoundPlays => ((SilentAudioBackend)AudioService.Of(Runtime)).PlayCount;
+    /// <summary>Plays of the battle mode's own "Sound" heard by the silent backend (the win page sounds too).</summary>
+    public int SoundPlays => ((SilentAudioBackend)AudioService.Of(Runtime)).History.Count(p => p.Source == Sound);
 
     public bool WinPageOpen => MainUI.GetComponentInChildren<UIWinPage>() != null;
 

@@ -179,7 +179,7 @@ public sealed class DamageTests
 
         Assert.True(player.Injured(500f));
 
-        Assert.Equal(0, world.MainUI.Transform.ChildCount);
+        Assert.Equal(["UIDeadPage"], world.MainUI.Transform.Children.Select(c => c.Name));
         Assert.Equal([$"PlayerDead {player.RoleId}||", $"RoleDead {friend.RoleId}||"], world.Log);
         Assert.IsType<DeathState>(player.stateMgr!.curState);
         Assert.False(player.GetComponent<Collider>()!.Enabled);

@@ -52,6 +52,7 @@ public sealed class RevivalTests
     public void A_player_without_a_state_machine_vanishes_at_once_and_reappears_at_home_two_seconds_later()
     {
         using var world = new UnitWorld();
+        world.NoRevivesLeft();
         var dust = SceneObject.CreateTemplate("Dust");
         var player = world.Player(new Vector3(1, 0, 2), u => u.DeadAnima = dust, mobile: false);
         world.Frame();

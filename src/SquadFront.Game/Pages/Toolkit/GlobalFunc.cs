@@ -98,12 +98,16 @@ public static class GlobalFunc
     }
 
     /// <summary>Opens the page "Prefabs/UI/" + <paramref name="name"/> filling the main UI layer.</summary>
-    public static void CreatUIPage(string name)
+    public static void CreatUIPage(string name) => CreatUIPage(LoadTemplate(UIPrefabFolder + name));
+
+    /// <summary>Opens a copy of the page <paramref name="template"/> filling the main UI layer.</summary>
+    public static SceneObject CreatUIPage(SceneObject template)
     {
-        var page = SceneObject.Clone(LoadTemplate(UIPrefabFolder + name));
+        var page = SceneObject.Clone(template);
         page.Transform.SetParent(RequireObject(MainUIPath).Transform, worldPositionStays: true);
         RectTransform.Of(page).SetOffsets(Vector2.Zero, Vector2.Zero);
         page.Transform.LocalScale = FlatScale;
+        return page;
     }
 
     /// <summary>A currency icon flies from a world position to its counter in the top bar.</summary>
@@ -117,19 +121,12 @@ public static class GlobalFunc
     public static void UIFlyToTarget(CurrencyEnum em, Vector3 initPos)
     {
         var start = ScreenToLocal(MainUIPath, new Vector2(initPos.X, initPos.Y));
-        switch (em)
-        {
-            case CurrencyEnum.Wurenji:
-                LaunchFlyProp(em, start, "DL/WurenjiBtn", resetRotation: true);
-                break;
-            case CurrencyEnum.Hedan:
-                LaunchFlyProp(em, start, "DL/FireHedanBtn", resetRotation: true);
-                break;
-            default:
-                LaunchFlyProp(em, start, CounterPath(em), resetRotation: false);
-                break;
-        }
+        LaunchFlyProp(em, start, UIFlyTargetPath(em), resetRotation: em is CurrencyEnum.Wurenji or CurrencyEnum.Hedan);
     }
+
+    /// <summary>Whether the main UI layer holds what <see cref="UIFlyToTarget"/> sends icons of <paramref name="em"/> to.</summary>
+    public static bool HasUIFlyTarget(CurrencyEnum em) =>
+        SceneObject.Find(MainUIPath)?.Transform.Find(UIFlyTargetPath(em)) != null;
 
     /// <summary>Shows "-<paramref name="cnt"/>" with the currency's icon at a canvas world point; it takes no currency itself.</summary>
     public static void SubCurrency(CurrencyEnum _type, int cnt, Vector3 initPos)
@@ -187,6 +184,13 @@ public static class GlobalFunc
         TweenTimer.Repeat(delayedTimer, func, loopTimes);
 
     private static string CounterPath(CurrencyEnum em) => "UR/CurrencyBox" + em + "/icon";
+
+    private static string UIFlyTargetPath(CurrencyEnum em) => em switch
+    {
+        CurrencyEnum.Wurenji => "DL/WurenjiBtn",
+        CurrencyEnum.Hedan => "DL/FireHedanBtn",
+        _ => CounterPath(em),
+    };
 
     private static void LaunchFlyProp(CurrencyEnum em, Vector2 start, string targetPath, bool resetRotation)
     {

@@ -1,0 +1,35 @@
+using SquadFront.Engine;
+using SquadFront.Engine.Content;
+
+namespace SquadFront.Game.Pages;
+
+/// <summary>
+/// Closes its page after a delay and runs <see cref="Call"/>. Pages disable it to forbid closing and enable it,
+/// optionally with a delay, to allow it; a page control closes the page by calling <see cref="DelayCall"/>.
+/// </summary>
+public sealed class ClickExitAndCall : Component
+{
+    public WiredActions Call = new();
+
+    /// <summary>Scaled seconds left before the page closes; 0 or less is not counting.</summary>
+    public float delay;
+
+    public void DelayCall(float delayTime) => delay = delayTime;
+
+    protected override void Update()
+    {
+        if (delay <= 0f)
+        {
+            return;
+        }
+
+        delay -= Time.DeltaTime;
+        if (delay > 0f)
+        {
+            return;
+        }
+
+        Call.Invoke();
+        SceneObject.Destroy(SceneObject);
+    }
+}

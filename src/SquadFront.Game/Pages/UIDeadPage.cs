@@ -1,0 +1,70 @@
+using SquadFront.Engine;
+using SquadFront.Engine.UI;
+using SquadFront.Game.Core;
+using SquadFront.Game.Pages.Toolkit;
+
+namespace SquadFront.Game.Pages;
+
+/// <summary>The defeat page: it counts whole seconds down and then restarts the level.</summary>
+public sealed class UIDeadPage : Component
+{
+    public const string PageName = "UIDeadPage";
+
+    /// <summary>Seconds left.</summary>
+    public float djs = 5f;
+
+    public Text? DjsShow;
+
+    /// <summary>Scaled seconds since the last tick.</summary>
+    public float curTime;
+
+    /// <summary>
+    /// Opens the defeat page once the player's unit has fallen for good. False, and nothing opens, in a level
+    /// without the main UI layer or the page template, or while the page is already open.
+    /// </summary>
+    public static bool Show()
+    {
+        var template = Resources.Load(GlobalFunc.UIPrefabFolder + PageName);
+        var mainUI = SceneObject.Find(GlobalFunc.MainUIPath);
+        if (template == null || mainUI == null || mainUI.GetComponentInChildren<UIDeadPage>() != null)
+        {
+            return false;
+        }
+
+        GlobalFunc.CreatUIPage(template);
+        return true;
+    }
+
+    /// <summary>"djs 秒后关卡重置" with the seconds in yellow; 5 reads "5".</summary>
+    public static string CountdownText(float seconds) =>
+        "<color=#FFFF00FF> " + EventPayload.FromFloat(seconds) + " </color>秒后关卡重置";
+
+    public void Next() => BattleManager.Instance().NextLevel();
+
+    protected override void Start() => Draw();
+
+    protected override void Update()
+    {
+        curTime += Time.DeltaTime;
+        if (curTime < 1f)
+        {
+            return;
+        }
+
+        curTime = 0f;
+        djs -= 1f;
+        Draw();
+        if (djs <= 0f)
+        {
+            Next();
+        }
+    }
+
+    private void Draw()
+    {
+        if (DjsShow != null)
+        {
+            DjsShow.text = CountdownText(djs);
+        }
+    }
+}
