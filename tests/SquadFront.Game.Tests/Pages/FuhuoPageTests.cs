@@ -121,6 +121,21 @@ public sealed class FuhuoPageTests
         Assert.False(player.SceneObject.ActiveSelf);
     }
 
+    [Fact]
+    public void Leaving_the_level_while_the_offer_is_open_does_not_leave_the_game_paused()
+    {
+        using var world = new PageWorld();
+        world.Player();
+        world.Battle.ShowFuhuoPage();
+        world.Frame();
+        Assert.Equal(0f, Time.TimeScale);
+
+        world.Runtime.Scenes.LoadScene("EnterScene");
+        world.Frame();
+
+        Assert.Equal(1f, Time.TimeScale);
+    }
+
     /// <summary>The characters the host draws, run by run, with their colours.</summary>
     internal static List<(string Text, Color Color)> Drawn(Text label)
     {
