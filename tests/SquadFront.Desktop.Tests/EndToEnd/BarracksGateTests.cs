@@ -1,0 +1,350 @@
+using System.Diagnostics;
+using System.Numerics;
+using System.Text.Json;
+using Raylib_cs;
+using SquadFront.Game.Core;
+using Xunit.Abstractions;
+
+namespace SquadFront.Desktop.Tests.EndToEnd;
+
+/// <summary>
+/// The real game in a fresh data folder holding only coins, under a private Xvfb whose screen is read while it
+/// runs: the player's unit steered onto the first level's barracks gate with the keys, the gate's ring filling
+/// after the release, the barracks standing up behind it and its soldiers walking into the squad's slots one
+/// by one until production rests, and the payment found in the save folder afterwards. Places on screen come
+/// from the level's layout seen through the follow camera. The screenshots are kept in TestShots next to the
+/// test binaries.
+/// </summary>
+public sealed class BarracksGateTests : IDisposable
+{
+    private const int Width = 1280;
+    private const int Height = 720;
+    private const int Coins = 50;
+
+    /// <summary>"World/BingyingLock" in "MapLevel1": barracks gate number 1, 10 gold, a pad of 2.4 x 2.4.</summary>
+    private const int GateId = (100 * (int)HuobiLockEnum.Bingying) + 1;
+
+    private const int Price = 10;
+    private const float PadHalfSize = 1.2f;
+
+    /// <summary>The player's walking pace in units per second.</summary>
+    private const float WalkSpeed = 5f;
+
+    /// <summary>Seconds the level's barracks takes for one soldier.</summary>
+    private const double StepTime = 3;
+
+    private const int Slots = 5;
+
+    /// <summary>"MapLevel1"'s places: the unit's start, the gate's pad, the barracks and the squad's first row (slots 0.9 apart).</summary>
+    private static readonly Vector3 Start = new(0f, 0f, -8f);
+    private static readonly Vector3 Pad = new(-3f, 0f, -6f);
+    private static readonly Vector3 Barracks = new(-6f, 0f, -1f);
+    private static readonly Vector3 Formation = new(3f, 0f, -5f);
+
+    private static readonly TimeSpan StepLimit = TimeSpan.FromSeconds(15);
+    private static readonly TimeSpan RingLimit = TimeSpan.FromSeconds(4);
+    private static readonly TimeSpan SquadLimit = TimeSpan.FromSeconds(30);
+    private static readonly TimeSpan PollInterval = TimeSpan.FromMilliseconds(500);
+    private static readonly TimeSpan RunLimit = TimeSpan.FromSeconds(25);
+
+    private readonly ITestOutputHelper _out;
+    private readonly TempFolder _temp = new();
+    private readonly FollowView _view = new(Width, Height);
+    private readonly string _shots = Path.Combine(AppContext.BaseDirectory, "TestShots", nameof(BarracksGateTests));
+    private readonly string _settings;
+    private readonly string _data;
+
+    public BarracksGateTests(ITestOutputHelper output)
+    {
+        _out = output;
+        File.WriteAllText(Path.Combine(_temp.Root, ".asoundrc"), "pcm.!default { type null }\nctl.!default { type hw card 0 }\n");
+        _settings = _temp.Write("settings.json", $$"""{ "windowWidth": {{Width}}, "windowHeight": {{Height}} }""");
+        _data = Path.Combine(_temp.Root, "data");
+        if (Directory.Exists(_shots))
+        {
+            Directory.Delete(_shots, recursive: true);
+        }
+    }
+
+    public void Dispose() => _temp.Dispose();
+
+    [Fact]
+    public void Coins_paid_on_the_barracks_pad_fill_its_ring_raise_the_barracks_fill_the_squad_and_are_saved_under_the_gate()
+    {
+        using var screen = VirtualScreen.TryStart(Width, Height, out var why, readable: true);
+        if (screen == null)
+        {
+            _out.WriteLine($"Skipped: {why}.");
+            return;
+        }
+
+        var xdo = XDo.On(screen.Display);
+        if (xdo == null)
+        {
+            _out.WriteLine("Skipped: xdotool is not installed (apt-get install xdotool).");
+            return;
+        }
+
+        Tool("--write-record", _data, "Currency", $$"""{"data":[{"id":1,"cnt":{{Coins}}}]}""");
+        var fresh = DumpSave();
+        Assert.Equal(Coins, Count(fresh, "Currency", 1));
+        Assert.Equal("(missing)", fresh["HuobiLock"]);
+
+        using (var run = GameRun.Start(screen.Display, _temp.Root, "--settings", _settings, "--data-dir", _data, "--seed", "1", "--scene", "EnterScene"))
+        {
+            try
+            {
+                var window = xdo.WaitForWindow(Window.Title, TimeSpan.FromSeconds(10));
+                Thread.Sleep(1000);
+                var start = WaitForPlayer(screen);
+                _out.WriteLine($"at the start: {start}");
+                Assert.True(Math.Abs(start.WorldX - Start.X) < 0.3, $"the unit does not start at x = {Start.X}: {start}");
+
+                // Left along the start line, then ahead onto the pad: the release there starts the payments.
+                xdo.Key(window, "a", TimeSpan.FromSeconds((Start.X - Pad.X) / WalkSpeed));
+                Thread.Sleep(200);
+                xdo.Key(window, "w", TimeSpan.FromSeconds((Pad.Z - Start.Z) / WalkSpeed));
+                var (lastPartly, gone) = WatchRing(screen);
+
+                var onPad = PlayerReading.Read(gone, out var problem)
+                    ?? throw new Xunit.Sdk.XunitException($"the unit is not in view after paying: {problem}");
+                _out.WriteLine($"on the pad: {onPad}");
+                Assert.True(Math.Abs(onPad.WorldX - Pad.X) < PadHalfSize, $"the unit stands off the pad's {Pad.X - PadHalfSize} to {Pad.X + PadHalfSize} across: {onPad}");
+
+                // Where the unit stands: across the road as measured, ahead as walked.
+                var unit = new Vector3((float)onPad.WorldX, 0f, Pad.Z);
+                WatchBarracksAndSquad(screen, lastPartly, unit);
+            }
+            finally
+            {
+                _out.WriteLine($"Screenshots in {_shots}. Game output:\n{run.Output}");
+            }
+        }
+
+        var saved = DumpSave();
+        _out.WriteLine($"saved: HuobiLock {saved["HuobiLock"]}, Currency {saved["Currency"]}");
+        Assert.Equal(Price, Count(saved, "HuobiLock", GateId));
+        Assert.Equal(Coins - Price, Count(saved, "Currency", 1));
+    }
+
+    /// <summary>The ring's unlit gold where it is filled.</summary>
+    private static bool IsRingGold(Color c) => Hue.Near(c, 255, 210, 60, 16);
+
+    /// <summary>The squad's soldiers' teal bodies; grass has less blue than red, the road less green than red, the selection ring more blue than green.</summary>
+    private static bool IsSquadTeal(Color c) => c.G > c.R + 40 && c.B > c.R + 20 && c.G >= c.B;
+
+    /// <summary>The production bar: its fill, and the dimmed rest of it over the grass.</summary>
+    private static bool IsBar(Color c) => Hue.Green(c) || (c.G > c.R + 25 && c.G > c.B + 25 && c.G < 100 && c.R < 50);
+
+    private static double Share(int pixels, ScreenBox box) => (double)pixels / ((box.X1 - box.X0) * (box.Y1 - box.Y0));
+
+    /// <summary>
+    /// Reads the gate's ring as fast as the screen can be read from the release on, until the pad has gone: it
+    /// must start empty, be seen partly filled at growing levels and go with its gate once full. Returns the
+    /// last screen with the ring partly filled and the first without the pad.
+    /// </summary>
+    private (Picture LastPartly, Picture Gone) WatchRing(VirtualScreen screen)
+    {
+        // The unit stands on the pad: the ring (outer radius 1.3) lies around it.
+        var box = _view.Box(new Vector3(-1.6f, 0f, -1.6f), new Vector3(1.6f, 0f, 1.6f));
+        var readings = new List<(double Seconds, int Gold)>();
+        var rising = new List<Picture>();
+        var clock = Stopwatch.StartNew();
+        Picture? gone = null;
+        var goneAt = TimeSpan.Zero;
+        var peak = 0;
+        while (clock.Elapsed < RingLimit && (gone == null || clock.Elapsed - goneAt < TimeSpan.FromSeconds(0.3)))
+        {
+            var shot = screen.Grab();
+            var gold = box.Count(shot, IsRingGold);
+            readings.Add((clock.Elapsed.TotalSeconds, gold));
+            if (gold > peak)
+            {
+                peak = gold;
+                rising.Add(shot);
+                gone = null;
+            }
+            else if (peak > 0 && gold < peak / 50 && gone == null)
+            {
+                gone = shot;
+                goneAt = clock.Elapsed;
+            }
+        }
+
+        var seen = string.Join("; ", readings.Select(r => $"{r.Seconds:F2} s {r.Gold}"));
+        _out.WriteLine($"ring gold in {box}: {seen}");
+        Assert.True(peak > 2000, $"the ring was never seen filling (at most {peak} gold pixels, 2000 needed): {seen}");
+        for (var i = 1; i <= 3; i++)
+        {
+            Keep($"2-paying-{i}", rising[i * (rising.Count - 1) / 3]);
+        }
+
+        Assert.True(readings[0].Gold < peak / 20, $"the ring was not empty at the release: {seen}");
+        var partly = readings.Count(r => r.Gold > peak / 10 && r.Gold < peak * 9 / 10);
+        Assert.True(partly >= 3, $"the ring was seen partly filled in only {partly} screens: {seen}");
+        var top = readings.FindIndex(r => r.Gold == peak);
+        for (var i = 1; i <= top; i++)
+        {
+            Assert.True(readings[i].Gold >= readings[i - 1].Gold - (peak / 50), $"the ring emptied while paying at {readings[i].Seconds:F2} s: {seen}");
+        }
+
+        Assert.True(gone != null, $"the pad did not go within {RingLimit.TotalSeconds} s of the release: {seen}");
+        Keep("3-paid", gone);
+        return (rising[^1], gone);
+    }
+
+    /// <summary>
+    /// Polls the barracks behind the gate and the squad's first row: the barracks with its production bar
+    /// stands where the pad's screen had grass, its soldiers take the slots one by one from the first, and with
+    /// every slot held the bar goes (production rests).
+    /// </summary>
+    private void WatchBarracksAndSquad(VirtualScreen screen, Picture beforeBarracks, Vector3 unit)
+    {
+        var barracks = Barracks - unit;
+        var tent = _view.Box(barracks + new Vector3(-1.3f, 0f, -1.1f), barracks + new Vector3(1.3f, 1.3f, 1.1f));
+        var bar = _view.Box(barracks + new Vector3(-1.1f, 3.55f, -0.1f), barracks + new Vector3(1.1f, 3.85f, 0.1f));
+
+        // Each slot's soldier by its torso, a box narrower than the slots' spacing.
+        var torsos = Enumerable.Range(0, Slots)
+            .Select(i => Formation - unit + new Vector3(-1.8f + (0.9f * i), 0f, 0f))
+            .Select(slot => _view.Box(slot + new Vector3(-0.3f, 0.4f, 0f), slot + new Vector3(0.3f, 1.1f, 0f)))
+            .ToArray();
+
+        var barBefore = bar.Count(beforeBarracks, IsBar);
+        Assert.True(Share(barBefore, bar) < 0.05, $"a production bar showed in {bar} before the gate was paid: {barBefore} pixels");
+
+        var polls = new List<string>();
+        var firstHeld = new double?[Slots];
+        var barFills = new List<int>();
+        var clock = Stopwatch.StartNew();
+        var restingPolls = 0;
+        var first = true;
+        while (restingPolls < 2)
+        {
+            Assert.True(clock.Elapsed < SquadLimit, $"the squad did not fill and rest within {SquadLimit.TotalSeconds} s; torsos {string.Join(" ", torsos)}, bar {bar}:\n{string.Join("\n", polls)}");
+            var shot = screen.Grab();
+            var teal = torsos.Select(t => t.Count(shot, IsSquadTeal)).ToArray();
+            var held = torsos.Select((t, i) => Share(teal[i], t) > 0.2).ToArray();
+            var barPixels = bar.Count(shot, IsBar);
+            var fill = bar.Count(shot, Hue.Green);
+            polls.Add($"{clock.Elapsed.TotalSeconds:F1} s: slots {string.Join(", ", teal)}; bar {barPixels} ({fill} filled)");
+            if (first)
+            {
+                first = false;
+                Keep("4-barracks", shot);
+                var changed = tent.Changed(beforeBarracks, shot, 60);
+                Assert.True(Share(changed, tent) > 0.25, $"no barracks stood up in {tent}: {changed} pixels changed");
+                Assert.True(Share(barPixels, bar) > 0.25, $"the barracks shows no production bar in {bar}: {barPixels} pixels");
+                Assert.True(held.All(h => !h), $"soldiers stood in the slots before the barracks made any: {polls[^1]}");
+            }
+
+            for (var i = 0; i < Slots; i++)
+            {
+                if (held[i])
+                {
+                    firstHeld[i] ??= clock.Elapsed.TotalSeconds;
+                }
+            }
+
+            if (barPixels > 0)
+            {
+                barFills.Add(fill);
+            }
+
+            restingPolls = held.All(h => h) && Share(barPixels, bar) < 0.02 ? restingPolls + 1 : 0;
+            Thread.Sleep(PollInterval);
+        }
+
+        Keep("5-squad", screen.Grab());
+        var log = $"slots first held at {string.Join(", ", firstHeld.Select(t => $"{t:F1} s"))}; torsos {string.Join(" ", torsos)}, bar {bar}:\n{string.Join("\n", polls)}";
+        _out.WriteLine(log);
+        for (var i = 1; i < Slots; i++)
+        {
+            Assert.True(firstHeld[i] > firstHeld[i - 1], $"slot {i + 1} was taken before slot {i}: {log}");
+        }
+
+        Assert.True(firstHeld[Slots - 1] - firstHeld[0] > (Slots - 1) * StepTime / 2, $"the soldiers did not come one by one: {log}");
+
+        // The bar fills towards each soldier and starts again after it.
+        var rises = barFills.Zip(barFills.Skip(1)).Count(p => p.Second > p.First + 50);
+        var restarts = barFills.Zip(barFills.Skip(1)).Count(p => p.Second < p.First - 200);
+        Assert.True(rises >= 3 && restarts >= 2, $"the production bar did not fill and restart ({rises} rises, {restarts} restarts): {log}");
+    }
+
+    /// <summary>
+    /// Waits for the level's opening look at its target to end and the camera to settle on the player's unit:
+    /// two readings a quarter second apart that agree, with the selection ring near where the follow view puts
+    /// the unit (the ring's centroid lies a little nearer the camera than its centre).
+    /// </summary>
+    private PlayerReading WaitForPlayer(VirtualScreen screen)
+    {
+        var rest = _view.Project(Vector3.Zero);
+        PlayerReading? last = null;
+        var problem = "";
+        var until = DateTime.UtcNow + StepLimit;
+        while (DateTime.UtcNow < until)
+        {
+            var shot = screen.Grab();
+            var reading = PlayerReading.Read(shot, out problem);
+            if (reading != null)
+            {
+                problem = reading.ToString();
+                if (last != null && Math.Abs(reading.RingX - last.RingX) < 2 && Math.Abs(reading.RingY - last.RingY) < 2
+                    && Math.Abs(reading.RingX - rest.X) < 8 && Math.Abs(reading.RingY - rest.Y) < 10)
+                {
+                    Keep("1-level", shot);
+                    return reading;
+                }
+            }
+
+            last = reading;
+            Thread.Sleep(250);
+        }
+
+        throw new Xunit.Sdk.XunitException($"the camera did not settle on the player's unit near ({rest.X:F0}, {rest.Y:F0}) within {StepLimit.TotalSeconds} s: {problem}");
+    }
+
+    /// <summary>Runs the executable's save command <paramref name="args"/> without a display; its output.</summary>
+    private string Tool(params string[] args)
+    {
+        using var run = GameRun.Start(null, _temp.Root, ["--settings", _settings, .. args]);
+        run.WaitForExit(RunLimit);
+        Assert.True(run.ExitCode == 0, $"{string.Join(' ', args)} ended with {run.ExitCode}:\n{run.Output}");
+        return run.Output;
+    }
+
+    /// <summary>The data folder's records by name ("Currency"), each its JSON or "(missing)".</summary>
+    private Dictionary<string, string> DumpSave()
+    {
+        const string prefix = "bassData";
+        var records = new Dictionary<string, string>();
+        foreach (var line in Tool("--dump-save", _data).Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries))
+        {
+            if (line.StartsWith(prefix, StringComparison.Ordinal) && line.IndexOf(' ') is var space and > 0)
+            {
+                records[line[prefix.Length..space]] = line[(space + 1)..];
+            }
+        }
+
+        return records;
+    }
+
+    /// <summary>The "cnt" of the entry with <paramref name="id"/> in the record <paramref name="name"/>; null without one.</summary>
+    private static int? Count(Dictionary<string, string> records, string name, int id)
+    {
+        Assert.True(records.TryGetValue(name, out var json), $"the dump lists no {name} record: {string.Join(", ", records.Keys)}");
+        Assert.True(json.StartsWith('{'), $"the {name} record is not stored: {json}");
+        using var doc = JsonDocument.Parse(json);
+        foreach (var entry in doc.RootElement.GetProperty("data").EnumerateArray())
+        {
+            if (entry.GetProperty("id").GetInt32() == id)
+            {
+                return entry.GetProperty("cnt").GetInt32();
+            }
+        }
+
+        return null;
+    }
+
+    private void Keep(string name, Picture shot) => shot.Save(Path.Combine(_shots, name + ".png"));
+}
