@@ -3,17 +3,17 @@ using System.Numerics;
 namespace SquadFront.Engine.Physics;
 
 /// <summary>What the world knows of one collider as of its last sync.</summary>
+/// <remarks>The pair search reads the bounds, layers, flags, body and owner of many entries: they come first, so
+/// that they share a cache line or two while the shape waits for the few pairs that get that far.</remarks>
 internal struct ColliderEntry
 {
-    public WorldShape Shape;
-
-    /// <summary>How far the collider's body moved in the last fixed step; zero for static and kinematic ones.</summary>
-    public Vector3 Sweep;
-
     /// <summary>Bounds of the shape and of where the sweep began: what the grid lists and pairs are sought in.</summary>
     public Vector3 Min;
     public Vector3 Max;
     public Collider Collider;
+
+    /// <summary>The collider's scene object.</summary>
+    public SceneObject Owner;
     public Rigidbody? Body;
     public int Id;
     public int LayerBit;
@@ -21,6 +21,10 @@ internal struct ColliderEntry
     public bool Trigger;
     public bool Live;
     public bool Large;
+
+    /// <summary>How far the collider's body moved in the last fixed step; zero for static and kinematic ones.</summary>
+    public Vector3 Sweep;
+    public WorldShape Shape;
 
     public readonly bool SweptBoundsOverlap(in ColliderEntry other) =>
         Min.X <= other.Max.X && Max.X >= other.Min.X &&
@@ -31,5 +35,5 @@ internal struct ColliderEntry
     public readonly bool CanMeet(in ColliderEntry other) =>
         (Mask & other.LayerBit) != 0 &&
         (Body == null || Body != other.Body) &&
-        Collider.SceneObject != other.Collider.SceneObject;
+        Owner != other.Owner;
 }

@@ -29,8 +29,8 @@ public sealed class PhysicsWorld : IFixedStepSystem
     private readonly List<Collider> _subtree = [];
     private readonly List<TriggerPair> _exits = [];
     private readonly List<TriggerPair> _enters = [];
-    private List<TriggerPair> _pairs = [];
-    private List<TriggerPair> _found = [];
+    private TriggerPairSet _pairs = new();
+    private TriggerPairSet _found = new();
     private ColliderEntry[] _entries = new ColliderEntry[64];
     private int[] _visited = new int[64];
     private int _visitStamp;
@@ -90,7 +90,6 @@ public sealed class PhysicsWorld : IFixedStepSystem
         }
 
         FindPairs();
-        Compare();
         Dispatch();
     }
 
@@ -242,13 +241,21 @@ public sealed class PhysicsWorld : IFixedStepSystem
         _grid.Clear();
         for (var i = 0; i < _colliders.Count; i++)
         {
-            if (_entries[i].Live)
-            {
-                _entries[i].Large = !_grid.Insert(i, _entries[i].Min, _entries[i].Max);
-            }
+            ListInGrid(i);
         }
 
         _inGrid = _colliders.Count;
+    }
+
+    /// <summary>Puts a live collider in the grid; one on a layer out of range meets nothing and no query sees it, so it stays out.</summary>
+    private void ListInGrid(int slot)
+    {
+        ref var e = ref _entries[slot];
+        e.Large = false;
+        if (e.Live && e.LayerBit != 0)
+        {
+            e.Large = !_grid.Insert(slot, BitOperations.TrailingZeroCount(e.LayerBit), e.Min, e.Max);
+        }
     }
 
     /// <summary>Before a query: a full sync once per frame, otherwise only the colliders enabled since.</summary>
@@ -266,10 +273,7 @@ public sealed class PhysicsWorld : IFixedStepSystem
             if (_colliders[i] != null)
             {
                 Refresh(i);
-                if (_entries[i].Live)
-                {
-                    _entries[i].Large = !_grid.Insert(i, _entries[i].Min, _entries[i].Max);
-                }
+                ListInGrid(i);
             }
         }
 
@@ -291,6 +295,7 @@ public sealed class PhysicsWorld : IFixedStepSystem
         var c = _colliders[slot]!;
         ref var e = ref _entries[slot];
         e.Collider = c;
+        e.Owner = c.SceneObject;
 
         // A collider destroyed during this frame is still registered until the end of the frame disables it.
         e.Live = c.IsActiveAndEnabled;
@@ -388,7 +393,7 @@ public sealed class PhysicsWorld : IFixedStepSystem
             {
                 for (var z = z0; z <= z1; z++)
                 {
-                    foreach (var other in _grid.InCell(x, z))
+                    foreach (var other in _grid.InCell(x, z, e.Mask))
                     {
                         moved |= PushOutOf(ref e, body, other, visit);
                     }
@@ -433,7 +438,6 @@ public sealed class PhysicsWorld : IFixedStepSystem
 
     private void FindPairs()
     {
-        _found.Clear();
         for (var i = 0; i < _colliders.Count; i++)
         {
             ref var a = ref _entries[i];
@@ -447,10 +451,10 @@ public sealed class PhysicsWorld : IFixedStepSystem
             {
                 for (var z = z0; z <= z1; z++)
                 {
-                    foreach (var j in _grid.InCell(x, z))
+                    foreach (var j in _grid.InCell(x, z, a.Mask))
                     {
                         ref var b = ref _entries[j];
-                        if (j == i || (b.Trigger && j < i) || !a.CanMeet(b) || !a.SweptBoundsOverlap(b))
+                        if (j == i || (b.Trigger && j < i) || !a.SweptBoundsOverlap(b) || !a.CanMeet(b))
                         {
                             continue;
                         }
@@ -463,7 +467,7 @@ public sealed class PhysicsWorld : IFixedStepSystem
 
                         if (Meets(a, b))
                         {
-                            _found.Add(new TriggerPair(a, b));
+                            Found(new TriggerPair(a, b));
                         }
                     }
                 }
@@ -483,12 +487,28 @@ public sealed class PhysicsWorld : IFixedStepSystem
 
                 if (Meets(a, b))
                 {
-                    _found.Add(new TriggerPair(a, b));
+                    Found(new TriggerPair(a, b));
                 }
             }
         }
 
-        _found.Sort();
+        // What was not found again has ended. Both lists are short next to the pairs that last, so sorting them
+        // is all the ordering a step needs.
+        _pairs.CollectUnkept(_exits);
+        _exits.Sort();
+        _enters.Sort();
+        (_pairs, _found) = (_found, _pairs);
+        _found.Clear();
+    }
+
+    /// <summary>A pair overlapping in this step: kept, or entering when the last step did not have it.</summary>
+    private void Found(in TriggerPair pair)
+    {
+        _found.Add(pair);
+        if (!_pairs.Keep(pair.Key))
+        {
+            _enters.Add(pair);
+        }
     }
 
     /// <summary>
@@ -498,6 +518,11 @@ public sealed class PhysicsWorld : IFixedStepSystem
     private static bool Meets(in ColliderEntry a, in ColliderEntry b)
     {
         var motion = a.Sweep - b.Sweep;
+        if (motion == Vector3.Zero)
+        {
+            return Geometry.Overlap(a.Shape, b.Shape);
+        }
+
         var thinnest = MathF.Min(Thickness(a.Shape), Thickness(b.Shape));
         var length = motion.Length();
         var samples = length > thinnest * 0.5f ? (int)MathF.Min(MathF.Ceiling(length / MathF.Max(thinnest * 0.5f, 1e-3f)), 32f) : 1;
@@ -518,32 +543,6 @@ public sealed class PhysicsWorld : IFixedStepSystem
 
     private static float Thickness(in WorldShape s) =>
         s.Kind == ShapeKind.Round ? 2f * s.Radius : 2f * MathF.Min(s.Half.X, MathF.Min(s.Half.Y, s.Half.Z));
-
-    /// <summary>Sorted last step's pairs against this step's: what ended and what began.</summary>
-    private void Compare()
-    {
-        _exits.Clear();
-        _enters.Clear();
-        int i = 0, j = 0;
-        while (i < _pairs.Count || j < _found.Count)
-        {
-            if (j == _found.Count || (i < _pairs.Count && _pairs[i].Key < _found[j].Key))
-            {
-                _exits.Add(_pairs[i++]);
-            }
-            else if (i == _pairs.Count || _found[j].Key < _pairs[i].Key)
-            {
-                _enters.Add(_found[j++]);
-            }
-            else
-            {
-                i++;
-                j++;
-            }
-        }
-
-        (_pairs, _found) = (_found, _pairs);
-    }
 
     private void Dispatch()
     {
@@ -660,7 +659,7 @@ public sealed class PhysicsWorld : IFixedStepSystem
         var tDeltaZ = stepZ == 0 ? float.PositiveInfinity : size / MathF.Abs(d.Z);
         while (true)
         {
-            foreach (var slot in _grid.InCell(cx, cz))
+            foreach (var slot in _grid.InCell(cx, cz, ray.Mask))
             {
                 TestRay(ref ray, slot, visit);
             }
@@ -781,7 +780,7 @@ public sealed class PhysicsWorld : IFixedStepSystem
         {
             for (var z = z0; z <= z1; z++)
             {
-                foreach (var slot in _grid.InCell(x, z))
+                foreach (var slot in _grid.InCell(x, z, layerMask))
                 {
                     TestOverlap(query, slot, visit, layerMask, results, includeTriggers);
                 }

@@ -4,8 +4,10 @@ namespace SquadFront.Engine.Physics;
 
 /// <summary>
 /// A uniform grid over the ground plane (x, z), hashed into buckets: each collider is listed in every cell its
-/// bounds touch. Colliders that would span too many cells (the ground, long walls) are kept apart as "large" and
-/// tested against everything. Rebuilt by clearing, which costs nothing per bucket; arrays only grow.
+/// bounds touch, under its layer, so that a search for some layers never walks past the others (a sensor sees only
+/// the other camp's units, not the crowd of sensors and units of its own around it). Colliders that would span too
+/// many cells (the ground, long walls) are kept apart as "large" and tested against everything. Rebuilt by
+/// clearing, which costs nothing per bucket; arrays only grow.
 /// </summary>
 internal sealed class SpatialGrid
 {
@@ -14,15 +16,12 @@ internal sealed class SpatialGrid
 
     private readonly float _inverseCell;
     private readonly List<int> _large = [];
-    private int[] _heads = new int[1024];
-    private int[] _headStamps = new int[1024];
+    private Bucket[] _buckets = new Bucket[1024];
     private int _bucketMask = 1023;
     private int _stamp = 1;
-    private int[] _slots = new int[512];
-    private int[] _next = new int[512];
-    private int[] _cellX = new int[512];
-    private int[] _cellZ = new int[512];
+    private Listing[] _listings = new Listing[512];
     private int _count;
+    private uint _listedLayers;
 
     public SpatialGrid(float cellSize)
     {
@@ -51,12 +50,13 @@ internal sealed class SpatialGrid
     {
         if (_stamp == int.MaxValue)
         {
-            Array.Clear(_headStamps);
+            Array.Clear(_buckets);
             _stamp = 0;
         }
 
         _stamp++;
         _count = 0;
+        _listedLayers = 0;
         _large.Clear();
         IsEmpty = true;
     }
@@ -78,8 +78,11 @@ internal sealed class SpatialGrid
 
     public int Cell(float coordinate) => (int)MathF.Floor(Math.Clamp(coordinate * _inverseCell, -MaxCellCoordinate, MaxCellCoordinate));
 
-    /// <summary>Lists <paramref name="slot"/> in the cells of its bounds; false when it went to the large list instead.</summary>
-    public bool Insert(int slot, Vector3 min, Vector3 max)
+    /// <summary>
+    /// Lists <paramref name="slot"/> under <paramref name="layer"/> (0 to 31) in the cells of its bounds; false when
+    /// it went to the large list instead.
+    /// </summary>
+    public bool Insert(int slot, int layer, Vector3 min, Vector3 max)
     {
         if (!IsFinite(min) || !IsFinite(max))
         {
@@ -97,108 +100,129 @@ internal sealed class SpatialGrid
         Min = IsEmpty ? min : Vector3.Min(Min, min);
         Max = IsEmpty ? max : Vector3.Max(Max, max);
         IsEmpty = false;
+        _listedLayers |= 1u << layer;
         for (var x = x0; x <= x1; x++)
         {
             for (var z = z0; z <= z1; z++)
             {
-                Add(slot, x, z);
+                Add(slot, layer, x, z);
             }
         }
 
         return true;
     }
 
-    /// <summary>The entries of one cell.</summary>
-    public CellEnumerator InCell(int x, int z) => new(this, x, z);
+    /// <summary>The entries of one cell on the layers of <paramref name="layerMask"/>, layer by layer.</summary>
+    public CellEnumerator InCell(int x, int z, int layerMask) => new(this, x, z, (uint)layerMask & _listedLayers);
 
     public struct CellEnumerator
     {
         private readonly SpatialGrid _grid;
         private readonly int _x;
         private readonly int _z;
+        private uint _layersLeft;
+        private int _layer;
         private int _entry;
-        private bool _started;
 
-        internal CellEnumerator(SpatialGrid grid, int x, int z)
+        internal CellEnumerator(SpatialGrid grid, int x, int z, uint layers)
         {
             _grid = grid;
             _x = x;
             _z = z;
+            _layersLeft = layers;
+            _layer = -1;
             _entry = -1;
-            _started = false;
         }
 
-        public readonly int Current => _grid._slots[_entry];
+        public readonly int Current => _grid._listings[_entry].Slot;
 
         public readonly CellEnumerator GetEnumerator() => this;
 
         public bool MoveNext()
         {
-            if (!_started)
+            var listings = _grid._listings;
+            var e = _entry >= 0 ? listings[_entry].Next : -1;
+            while (true)
             {
-                _started = true;
-                var bucket = _grid.Bucket(_x, _z);
-                _entry = _grid._headStamps[bucket] == _grid._stamp ? _grid._heads[bucket] : -1;
-            }
-            else
-            {
-                _entry = _grid._next[_entry];
-            }
+                while (e >= 0 && (listings[e].X != _x || listings[e].Z != _z || listings[e].Layer != _layer))
+                {
+                    e = listings[e].Next;
+                }
 
-            while (_entry >= 0 && (_grid._cellX[_entry] != _x || _grid._cellZ[_entry] != _z))
-            {
-                _entry = _grid._next[_entry];
-            }
+                if (e >= 0 || _layersLeft == 0)
+                {
+                    _entry = e;
+                    return e >= 0;
+                }
 
-            return _entry >= 0;
+                _layer = BitOperations.TrailingZeroCount(_layersLeft);
+                _layersLeft &= _layersLeft - 1;
+                e = _grid.First(_x, _z, _layer);
+            }
         }
     }
 
     private static bool IsFinite(Vector3 v) => float.IsFinite(v.X) && float.IsFinite(v.Y) && float.IsFinite(v.Z);
 
-    private int Bucket(int x, int z) => (int)(((uint)x * 73856093u) ^ ((uint)z * 19349663u)) & _bucketMask;
+    private int BucketOf(int x, int z, int layer) => (int)(((uint)x * 73856093u) ^ ((uint)z * 19349663u) ^ ((uint)layer * 83492791u)) & _bucketMask;
 
-    private void Add(int slot, int x, int z)
+    /// <summary>The newest listing in the bucket of a cell and layer, or -1.</summary>
+    private int First(int x, int z, int layer)
     {
-        if (_count == _slots.Length)
+        ref readonly var bucket = ref _buckets[BucketOf(x, z, layer)];
+        return bucket.Stamp == _stamp ? bucket.First : -1;
+    }
+
+    private void Add(int slot, int layer, int x, int z)
+    {
+        if (_count == _listings.Length)
         {
-            var size = _slots.Length * 2;
-            Array.Resize(ref _slots, size);
-            Array.Resize(ref _next, size);
-            Array.Resize(ref _cellX, size);
-            Array.Resize(ref _cellZ, size);
+            Array.Resize(ref _listings, _listings.Length * 2);
         }
 
-        if (_count * 2 >= _heads.Length)
+        if (_count * 2 >= _buckets.Length)
         {
             GrowBuckets();
         }
 
         var e = _count++;
-        _slots[e] = slot;
-        _cellX[e] = x;
-        _cellZ[e] = z;
+        _listings[e] = new Listing { Slot = slot, X = x, Z = z, Layer = layer };
         Link(e);
     }
 
     private void Link(int e)
     {
-        var bucket = Bucket(_cellX[e], _cellZ[e]);
-        _next[e] = _headStamps[bucket] == _stamp ? _heads[bucket] : -1;
-        _heads[bucket] = e;
-        _headStamps[bucket] = _stamp;
+        ref var listing = ref _listings[e];
+        ref var bucket = ref _buckets[BucketOf(listing.X, listing.Z, listing.Layer)];
+        listing.Next = bucket.Stamp == _stamp ? bucket.First : -1;
+        bucket = new Bucket { First = e, Stamp = _stamp };
     }
 
     private void GrowBuckets()
     {
-        var size = _heads.Length * 2;
-        _heads = new int[size];
-        _headStamps = new int[size];
-        _bucketMask = size - 1;
+        _buckets = new Bucket[_buckets.Length * 2];
+        _bucketMask = _buckets.Length - 1;
         _stamp = 1;
         for (var e = 0; e < _count; e++)
         {
             Link(e);
         }
+    }
+
+    /// <summary>One collider in one cell; the fields a search reads together lie together.</summary>
+    private struct Listing
+    {
+        public int X;
+        public int Z;
+        public int Layer;
+        public int Next;
+        public int Slot;
+    }
+
+    /// <summary>The chain of listings hashed here, valid only when stamped with the current build.</summary>
+    private struct Bucket
+    {
+        public int First;
+        public int Stamp;
     }
 }

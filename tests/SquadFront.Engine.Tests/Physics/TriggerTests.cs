@@ -250,6 +250,69 @@ public sealed class TriggerTests
     }
 
     [Fact]
+    public void In_a_crowd_only_the_pairs_that_changed_are_told_in_pair_order_and_the_staying_ones_stay_quiet()
+    {
+        // Hundreds of pairs at once, more than the world starts with room for.
+        const int sensorCount = 30;
+        const int perSensor = 20;
+        for (var i = 0; i < sensorCount; i++)
+        {
+            var sensor = At($"S{i}", new Vector3(i * 10, 0, 0), Sensors);
+            Sphere(sensor, 1.5f, trigger: true);
+            TriggerLog.On(sensor, _log);
+        }
+
+        var units = new SceneObject[sensorCount, perSensor];
+        for (var i = 0; i < sensorCount; i++)
+        {
+            for (var k = 0; k < perSensor; k++)
+            {
+                units[i, k] = At($"U{i}.{k}", Near(i, k), Units);
+                Box(units[i, k], new Vector3(0.2f));
+            }
+        }
+
+        _scene.Steps();
+        Assert.Equal(Told("enter", 0, 1), _log);
+
+        // Every other unit walks on to the next sensor (the last sensor's to the first), and after some quiet steps back.
+        for (var shift = 1; shift >= 0; shift--)
+        {
+            _log.Clear();
+            _scene.Steps(3);
+            Assert.Empty(_log);
+
+            for (var i = 0; i < sensorCount; i++)
+            {
+                for (var k = 0; k < perSensor; k += 2)
+                {
+                    units[i, k].Transform.Position = Near((i + shift) % sensorCount, k);
+                }
+            }
+
+            _scene.Steps();
+            Assert.Equal([.. Told("exit", 1 - shift, 2), .. Told("enter", shift, 2)], _log);
+        }
+
+        static Vector3 Near(int sensor, int k) => new((sensor * 10) + (k * 0.1f) - 1f, 0, 0);
+
+        // Sensor by sensor, unit by unit: each sensor telling of every step-th unit of the sensor shift places before it.
+        static List<string> Told(string what, int shift, int step)
+        {
+            var told = new List<string>();
+            for (var i = 0; i < sensorCount; i++)
+            {
+                for (var k = 0; k < perSensor; k += step)
+                {
+                    told.Add($"S{i} {what} U{(i + sensorCount - shift) % sensorCount}.{k}");
+                }
+            }
+
+            return told;
+        }
+    }
+
+    [Fact]
     public void A_failing_handler_is_logged_and_the_others_still_hear()
     {
         var scene = new PhysicsScene(rethrow: false);
