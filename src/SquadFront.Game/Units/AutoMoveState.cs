@@ -21,12 +21,13 @@ public sealed class AutoMoveState : BassState
 
     /// <summary>Making the state already frees the agent, even when the request only retargets the current walk.</summary>
     public AutoMoveState(Animator? anima, SceneObject parent, Vector3 targetPos)
-        : base(anima, parent)
+        : base(anima, parent) => Prepare(targetPos);
+
+    /// <summary>Readies this walk, replaced earlier, for a new one to <paramref name="targetPos"/>, as making one does.</summary>
+    internal void Renew(Animator? anima, SceneObject parent, Vector3 targetPos)
     {
-        chenPar = FindChenPar();
-        this.targetPos = targetPos;
-        nav = parent.GetComponent<NavAgent>();
-        Release();
+        Renew(anima, parent);
+        Prepare(targetPos);
     }
 
     /// <summary>Lets the agent walk and turn its unit again.</summary>
@@ -83,5 +84,13 @@ public sealed class AutoMoveState : BassState
     {
         SetWalking(false, chenPar);
         nav?.Stop();
+    }
+
+    private void Prepare(Vector3 p)
+    {
+        chenPar = FindChenPar();
+        targetPos = p;
+        nav = parent.GetComponent<NavAgent>();
+        Release();
     }
 }

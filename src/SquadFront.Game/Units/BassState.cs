@@ -5,9 +5,10 @@ using SquadFront.Engine.Rendering;
 namespace SquadFront.Game.Units;
 
 /// <summary>
-/// One state of a unit's state machine. A state is made fresh for each request and dropped when replaced; it
-/// drives the unit's animator through the parameters the unit models share, and skips every animator call when
-/// the unit has none.
+/// One state of a unit's state machine. It drives the unit's animator through the parameters the unit models
+/// share, and skips every animator call when the unit has none. A state machine keeps one object per state class
+/// and renews it for each request that enters the state, so that a soldier's aim-and-shoot cycle allocates
+/// nothing; a renewed state is what a newly made one would be.
 /// </summary>
 public abstract class BassState
 {
@@ -43,6 +44,20 @@ public abstract class BassState
     }
 
     public virtual void OnUpdate()
+    {
+    }
+
+    /// <summary>Readies this object, replaced earlier, to be entered again for the unit as it is now.</summary>
+    internal void Renew(Animator? anima, SceneObject parent)
+    {
+        ArgumentNullException.ThrowIfNull(parent);
+        this.anima = anima;
+        this.parent = parent;
+        OnRenew();
+    }
+
+    /// <summary>Redoes what the state takes at creation: look-ups, counts, flags.</summary>
+    protected virtual void OnRenew()
     {
     }
 

@@ -25,4 +25,6 @@ public sealed class DeathState(Animator? anima, SceneObject parent) : BassState(
     }
 
     public override void OnExit() => SetBool(IsDeadParameter, false);
+
+    protected override void OnRenew() => _finished = false;
 }

@@ -10,9 +10,11 @@ public sealed class MoveState : BassState
     public ParticleEffect? chenPar;
 
     public MoveState(Animator? anima, SceneObject parent)
-        : base(anima, parent) => chenPar = FindChenPar();
+        : base(anima, parent) => OnRenew();
 
     public override void OnEnter() => SetWalking(true, chenPar);
 
     public override void OnExit() => SetWalking(false, chenPar);
+
+    protected override void OnRenew() => chenPar = FindChenPar();
 }

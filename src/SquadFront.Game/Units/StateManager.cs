@@ -10,6 +10,8 @@ namespace SquadFront.Game.Units;
 /// The state machine of an animated unit: exactly one current state, which drives the unit's animator, its
 /// navigation agent on walks, and a soldier's fire cycle (aim ten frames, play the fight clip, aim again).
 /// Repeating a request does not restart the state: an aiming unit keeps its count, a walking one only retargets.
+/// Each state class has one object here, made at its first request and renewed for every later one that enters
+/// it, so that the fire cycle of a battle allocates nothing.
 /// </summary>
 public sealed class StateManager : Component
 {
@@ -20,18 +22,27 @@ public sealed class StateManager : Component
     /// <summary>The mounted gun, handed in by <see cref="SetGun"/>.</summary>
     public GunAddin? _curGun;
 
+    private IdleState? _idle;
+    private MoveState? _move;
+    private AutoMoveState? _autoMove;
+    private FireIdleState? _fireIdle;
+    private FightState? _fight;
+    private LSFightState? _lsFight;
+    private DeathState? _death;
+    private FuhuoState? _fuhuo;
+
     /// <summary>None until the first change.</summary>
     public BassState? curState { get; private set; }
 
-    public void Idle() => Request(static (a, p) => new IdleState(a, p));
+    public void Idle() => Request(ref _idle, static (a, p) => new IdleState(a, p));
 
-    public void Move() => Request(static (a, p) => new MoveState(a, p));
+    public void Move() => Request(ref _move, static (a, p) => new MoveState(a, p));
 
-    public void FireIdle() => Request(static (a, p) => new FireIdleState(a, p));
+    public void FireIdle() => Request(ref _fireIdle, static (a, p) => new FireIdleState(a, p));
 
-    public void Dead() => Request(static (a, p) => new DeathState(a, p));
+    public void Dead() => Request(ref _death, static (a, p) => new DeathState(a, p));
 
-    public void Fuhuo() => Request(static (a, p) => new FuhuoState(a, p));
+    public void Fuhuo() => Request(ref _fuhuo, static (a, p) => new FuhuoState(a, p));
 
     /// <summary>Walks to <paramref name="targetPos"/>; during a walk only retargets, but the agent is freed either way.</summary>
     public void AutoMove(Vector3 targetPos)
@@ -43,7 +54,16 @@ public sealed class StateManager : Component
             return;
         }
 
-        ChangeState(new AutoMoveState(_animator, SceneObject, targetPos));
+        if (_autoMove == null)
+        {
+            _autoMove = new AutoMoveState(_animator, SceneObject, targetPos);
+        }
+        else
+        {
+            _autoMove.Renew(_animator, SceneObject, targetPos);
+        }
+
+        ChangeState(_autoMove);
     }
 
     /// <summary>
@@ -59,11 +79,11 @@ public sealed class StateManager : Component
 
         if (_curGun.IsLS())
         {
-            Request(static (a, p) => new LSFightState(a, p));
+            Request(ref _lsFight, static (a, p) => new LSFightState(a, p));
         }
         else
         {
-            Request(static (a, p) => new FightState(a, p));
+            Request(ref _fight, static (a, p) => new FightState(a, p));
         }
 
         _curGun.MathLsState();
@@ -115,9 +135,10 @@ public sealed class StateManager : Component
 
     protected override void Update() => curState?.OnUpdate();
 
-    // A request for the class already current would be discarded unseen, so it is not made: the per-frame
-    // requests (aiming, the stick) then cost nothing.
-    private void Request<T>(Func<Animator?, SceneObject, T> make)
+    // A request for the class already current would be discarded unseen, so no state is readied for it: the
+    // per-frame requests (aiming, the stick) then cost nothing. Otherwise the one object of the class is not the
+    // current state and can be renewed.
+    private void Request<T>(ref T? kept, Func<Animator?, SceneObject, T> make)
         where T : BassState
     {
         if (curState is T)
@@ -125,6 +146,15 @@ public sealed class StateManager : Component
             return;
         }
 
-        ChangeState(make(_animator, SceneObject));
+        if (kept == null)
+        {
+            kept = make(_animator, SceneObject);
+        }
+        else
+        {
+            kept.Renew(_animator, SceneObject);
+        }
+
+        ChangeState(kept);
     }
 }

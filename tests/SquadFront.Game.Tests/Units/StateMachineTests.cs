@@ -51,10 +51,8 @@ public sealed class StateMachineTests
         var nearby = new Vector3(10.5f, 0, 10);
 
         Repeat();
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        Repeat();
 
-        Assert.Equal(before, GC.GetAllocatedBytesForCurrentThread());
+        Assert.Equal(0, AllocatedBy(Repeat));
 
         void Repeat()
         {
@@ -65,6 +63,53 @@ public sealed class StateMachineTests
                 aimer.LookAtTarget();
                 steered.Move();
             }
+        }
+    }
+
+    [Fact]
+    public void Aim_and_shoot_cycles_allocate_nothing_once_each_state_has_been_entered()
+    {
+        using var world = new UnitWorld();
+        world.GunTemplate(1, pattern: [0, 1]);
+        var soldier = world.Unit(Camp.My, setup: u => u.gunId = 1);
+        world.FireSensor(soldier, world.Unit(Camp.Target, new Vector3(0, 0, 8)));
+        world.Frame();
+
+        // Without a model nothing ends a fight, so the test plays the clip's end; the pattern alternates single and burst.
+        void Cycles(int count)
+        {
+            for (var i = 0; i < count; i++)
+            {
+                soldier.FireIdle();
+                world.Frames(FireIdleState.AimFrames);
+            }
+        }
+
+        Cycles(2);
+        Assert.IsType<LSFightState>(soldier.stateMgr!.curState);
+
+        Assert.Equal(0, AllocatedBy(() => Cycles(6)));
+        Assert.IsType<LSFightState>(soldier.stateMgr.curState);
+        soldier.FireIdle();
+        Assert.Equal(0, Assert.IsType<FireIdleState>(soldier.stateMgr.curState).count);
+    }
+
+    [Fact]
+    public void A_player_without_a_model_finishes_every_death_and_gets_up_after_each()
+    {
+        using var world = new UnitWorld();
+        var player = world.Player();
+        world.Frame();
+
+        for (var death = 1; death <= 3; death++)
+        {
+            player.PlayerDeadLogic();
+            world.Frame();
+            Assert.False(player.SceneObject.ActiveSelf);
+
+            world.Run(0.4f);
+            Assert.True(player.SceneObject.ActiveSelf);
+            Assert.IsType<FuhuoState>(player.stateMgr!.curState);
         }
     }
 
@@ -287,5 +332,25 @@ public sealed class StateMachineTests
 
         world.Run(1f);
         Assert.Equal("Idle", animator.CurrentStateName);
+    }
+
+    /// <summary>
+    /// The bytes <paramref name="action"/> allocates on this thread. A collection started meanwhile by a test on
+    /// another thread retires this thread's allocation buffer, and the counter then takes the buffer's unused rest
+    /// for allocated: a run that saw one is run again.
+    /// </summary>
+    private static long AllocatedBy(Action action)
+    {
+        for (var run = 1; ; run++)
+        {
+            var collections = GC.CollectionCount(0);
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            action();
+            var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+            if (bytes == 0 || GC.CollectionCount(0) == collections || run == 5)
+            {
+                return bytes;
+            }
+        }
     }
 }
