@@ -27,6 +27,17 @@ public sealed class BarracksGateTests : IDisposable
     private const int Price = 10;
     private const float PadHalfSize = 1.2f;
 
+    /// <summary>
+    /// How far short of its aim a held key is let go: the unit walks on while the screen is read and the release
+    /// reaches the game, 0.3 to 1.3 units here depending on the machine's load.
+    /// </summary>
+    private const float Lead = 0.6f;
+
+    /// <summary>How near the aim ahead the unit is brought, by short presses at rest, before it turns onto the pad.</summary>
+    private const float AheadTolerance = 0.25f;
+
+    private const int MaxNudges = 6;
+
     /// <summary>The player's walking pace in units per second.</summary>
     private const float WalkSpeed = 5f;
 
@@ -41,7 +52,17 @@ public sealed class BarracksGateTests : IDisposable
     private static readonly Vector3 Barracks = new(-6f, 0f, -1f);
     private static readonly Vector3 Formation = new(3f, 0f, -5f);
 
+    /// <summary>
+    /// Where the unit is steered: onto the pad a little beyond its centre, so that the pad's ring is nearer the
+    /// camera and drawn over the unit's own ring.
+    /// </summary>
+    private static readonly Vector3 Aim = Pad + new Vector3(0f, 0f, 0.3f);
+
+    /// <summary>Left of this the pad's ring overlaps much of the unit's ring, whose centroid then lags.</summary>
+    private const float ClearOfPad = -1.5f;
+
     private static readonly TimeSpan StepLimit = TimeSpan.FromSeconds(15);
+    private static readonly TimeSpan WalkLimit = TimeSpan.FromSeconds(3);
     private static readonly TimeSpan RingLimit = TimeSpan.FromSeconds(4);
     private static readonly TimeSpan SquadLimit = TimeSpan.FromSeconds(30);
     private static readonly TimeSpan PollInterval = TimeSpan.FromMilliseconds(500);
@@ -54,12 +75,19 @@ public sealed class BarracksGateTests : IDisposable
     private readonly string _settings;
     private readonly string _data;
 
+    /// <summary>
+    /// The unit against the road's right edge and the squad's second and third slot marks (0.9 apart, radius 0.38):
+    /// the first lies under the unit's own ring when it walks up beside the pad, the fourth over the road's edge.
+    /// </summary>
+    private readonly UnitLocator _locator;
+
     public BarracksGateTests(ITestOutputHelper output)
     {
         _out = output;
         File.WriteAllText(Path.Combine(_temp.Root, ".asoundrc"), "pcm.!default { type null }\nctl.!default { type hw card 0 }\n");
         _settings = _temp.Write("settings.json", $$"""{ "windowWidth": {{Width}}, "windowHeight": {{Height}} }""");
         _data = Path.Combine(_temp.Root, "data");
+        _locator = new UnitLocator(_view, (float)PlayerReading.RoadWidth / 2, Formation - new Vector3(0.45f, 0f, 0f), 0.88f);
         if (Directory.Exists(_shots))
         {
             Directory.Delete(_shots, recursive: true);
@@ -97,22 +125,25 @@ public sealed class BarracksGateTests : IDisposable
                 var window = xdo.WaitForWindow(Window.Title, TimeSpan.FromSeconds(10));
                 Thread.Sleep(1000);
                 var start = WaitForPlayer(screen);
-                _out.WriteLine($"at the start: {start}");
-                Assert.True(Math.Abs(start.WorldX - Start.X) < 0.3, $"the unit does not start at x = {Start.X}: {start}");
+                Assert.True(Math.Abs(start.Reading.WorldX - Start.X) < 0.3, $"the unit does not start at x = {Start.X}: {start.Reading}");
+                _out.WriteLine(_locator.Calibrate(start.Shot, Start));
 
-                // Left along the start line, then ahead onto the pad: the release there starts the payments.
-                xdo.Key(window, "a", TimeSpan.FromSeconds((Start.X - Pad.X) / WalkSpeed));
-                Thread.Sleep(200);
-                xdo.Key(window, "w", TimeSpan.FromSeconds((Pad.Z - Start.Z) / WalkSpeed));
-                var (lastPartly, gone) = WatchRing(screen);
+                // Ahead along the start line beside the pad and brought level with the aim at rest, then left onto
+                // the pad in one walk: the release there starts the payments.
+                var beside = Walk(xdo, window, screen, "w", Start, at => at.Z, Aim.Z - Lead, _ => true);
+                beside = Nudge(xdo, window, screen, beside);
+                var released = Walk(xdo, window, screen, "a", beside, at => -at.X, -(Aim.X + Lead), at => at.X > ClearOfPad);
+                var (lastPartly, gone) = WatchRing(screen, Pad - released);
 
-                var onPad = PlayerReading.Read(gone, out var problem)
-                    ?? throw new Xunit.Sdk.XunitException($"the unit is not in view after paying: {problem}");
-                _out.WriteLine($"on the pad: {onPad}");
-                Assert.True(Math.Abs(onPad.WorldX - Pad.X) < PadHalfSize, $"the unit stands off the pad's {Pad.X - PadHalfSize} to {Pad.X + PadHalfSize} across: {onPad}");
-
-                // Where the unit stands: across the road as measured, ahead as walked.
-                var unit = new Vector3((float)onPad.WorldX, 0f, Pad.Z);
+                var unit = _locator.Locate(gone, released, out var detail)
+                    ?? throw new Xunit.Sdk.XunitException($"the unit is not found after paying: {detail}");
+                var road = PlayerReading.Read(gone, out var problem)
+                    ?? throw new Xunit.Sdk.XunitException($"the unit is not seen on the road after paying: {problem}");
+                _out.WriteLine($"on the pad: {unit} ({detail}); across the road: {road}");
+                Assert.True(Math.Abs(unit.X - road.WorldX) < 0.3, $"the slot marks put the unit at x = {unit.X:F2}, the road's edges at {road.WorldX:F2}");
+                Assert.True(
+                    Math.Abs(unit.X - Pad.X) < PadHalfSize && Math.Abs(unit.Z - Pad.Z) < PadHalfSize,
+                    $"the unit stands at {unit}, off the pad of {PadHalfSize * 2} x {PadHalfSize * 2} around {Pad}");
                 WatchBarracksAndSquad(screen, lastPartly, unit);
             }
             finally
@@ -143,10 +174,10 @@ public sealed class BarracksGateTests : IDisposable
     /// must start empty, be seen partly filled at growing levels and go with its gate once full. Returns the
     /// last screen with the ring partly filled and the first without the pad.
     /// </summary>
-    private (Picture LastPartly, Picture Gone) WatchRing(VirtualScreen screen)
+    private (Picture LastPartly, Picture Gone) WatchRing(VirtualScreen screen, Vector3 pad)
     {
-        // The unit stands on the pad: the ring (outer radius 1.3) lies around it.
-        var box = _view.Box(new Vector3(-1.6f, 0f, -1.6f), new Vector3(1.6f, 0f, 1.6f));
+        // The ring's outer radius is 1.3; the unit's place is known to a few tenths.
+        var box = _view.Box(pad + new Vector3(-1.8f, 0f, -1.8f), pad + new Vector3(1.8f, 0f, 1.8f));
         var readings = new List<(double Seconds, int Gold)>();
         var rising = new List<Picture>();
         var clock = Stopwatch.StartNew();
@@ -276,7 +307,7 @@ public sealed class BarracksGateTests : IDisposable
     /// two readings a quarter second apart that agree, with the selection ring near where the follow view puts
     /// the unit (the ring's centroid lies a little nearer the camera than its centre).
     /// </summary>
-    private PlayerReading WaitForPlayer(VirtualScreen screen)
+    private (PlayerReading Reading, Picture Shot) WaitForPlayer(VirtualScreen screen)
     {
         var rest = _view.Project(Vector3.Zero);
         PlayerReading? last = null;
@@ -293,7 +324,7 @@ public sealed class BarracksGateTests : IDisposable
                     && Math.Abs(reading.RingX - rest.X) < 8 && Math.Abs(reading.RingY - rest.Y) < 10)
                 {
                     Keep("1-level", shot);
-                    return reading;
+                    return (reading, shot);
                 }
             }
 
@@ -302,6 +333,88 @@ public sealed class BarracksGateTests : IDisposable
         }
 
         throw new Xunit.Sdk.XunitException($"the camera did not settle on the player's unit near ({rest.X:F0}, {rest.Y:F0}) within {StepLimit.TotalSeconds} s: {problem}");
+    }
+
+    /// <summary>
+    /// Holds <paramref name="key"/> from <paramref name="from"/> until the unit's <paramref name="progress"/> read from
+    /// the screen reaches <paramref name="target"/>, or the steady pace read while the unit was <paramref name="clear"/>
+    /// says it has (a pad drawn over the unit's ring moves the ring's centroid), so a slow frame rate cannot shorten
+    /// the walk; the last place read.
+    /// </summary>
+    private Vector3 Walk(XDo xdo, string window, VirtualScreen screen, string key, Vector3 from, Func<Vector3, float> progress, float target, Func<Vector3, bool> clear)
+    {
+        var clock = Stopwatch.StartNew();
+        var path = new List<string>();
+        var pace = new List<(double T, double P)>();
+        var last = from;
+        xdo.KeyDown(window, key);
+        try
+        {
+            while (true)
+            {
+                Assert.True(clock.Elapsed < WalkLimit, $"holding '{key}' for {WalkLimit.TotalSeconds} s did not bring the unit there: {string.Join("; ", path)}");
+                var at = _locator.Locate(screen.Grab(), last, out var detail);
+                var t = clock.Elapsed.TotalSeconds;
+                path.Add($"{t:F2} s " + (at is { } p ? $"({p.X:F2}, {p.Z:F2})" : detail));
+                if (at is { } here)
+                {
+                    last = here;
+                    if (clear(here))
+                    {
+                        pace.Add((t, progress(here)));
+                    }
+                }
+
+                var due = DueAt(pace, target);
+                if (progress(last) >= target || clock.Elapsed.TotalSeconds >= due)
+                {
+                    _out.WriteLine($"'{key}' held: {string.Join("; ", path)}; let go at {clock.Elapsed.TotalSeconds:F2} s (due at {due:F2} s)");
+                    return last;
+                }
+            }
+        }
+        finally
+        {
+            xdo.KeyUp(key);
+        }
+    }
+
+    /// <summary>When a steady walk at the pace between the second and the last of <paramref name="pace"/> reaches <paramref name="target"/>.</summary>
+    private static double DueAt(List<(double T, double P)> pace, float target)
+    {
+        if (pace.Count < 3)
+        {
+            return double.MaxValue;
+        }
+
+        var (t0, p0) = pace[1];
+        var (t1, p1) = pace[^1];
+        var speed = (p1 - p0) / (t1 - t0);
+        return speed > 0 ? t1 + ((target - p1) / speed) : double.MaxValue;
+    }
+
+    /// <summary>Short presses ahead or back, each read at rest, until the unit stands level with the aim.</summary>
+    private Vector3 Nudge(XDo xdo, string window, VirtualScreen screen, Vector3 from)
+    {
+        var path = new List<string>();
+        var at = from;
+        for (var nudge = 0; nudge <= MaxNudges; nudge++)
+        {
+            Thread.Sleep(300);
+            at = _locator.Locate(screen.Grab(), at, out var detail)
+                ?? throw new Xunit.Sdk.XunitException($"the unit is not found at rest: {detail}; {string.Join(" -> ", path)}");
+            path.Add($"({at.X:F2}, {at.Z:F2})");
+            var shortBy = Aim.Z - at.Z;
+            if (Math.Abs(shortBy) <= AheadTolerance)
+            {
+                _out.WriteLine($"at rest: {string.Join(" -> ", path)}");
+                return at;
+            }
+
+            xdo.Key(window, shortBy > 0 ? "w" : "s", TimeSpan.FromSeconds(Math.Clamp(Math.Abs(shortBy) / WalkSpeed, 0.05, 0.5)));
+        }
+
+        throw new Xunit.Sdk.XunitException($"{MaxNudges} short presses did not bring the unit within {AheadTolerance} of z = {Aim.Z}: {string.Join(" -> ", path)}");
     }
 
     /// <summary>Runs the executable's save command <paramref name="args"/> without a display; its output.</summary>

@@ -13,8 +13,10 @@ internal sealed class FollowView(int width, int height)
     /// <summary>The test levels' camera looks this many degrees down.</summary>
     public const float PitchDegrees = 58f;
 
-    private static readonly Vector3 Forward = new(0f, -MathF.Sin(PitchDegrees * MathF.PI / 180f), MathF.Cos(PitchDegrees * MathF.PI / 180f));
-    private static readonly Vector3 Up = new(0f, MathF.Cos(PitchDegrees * MathF.PI / 180f), MathF.Sin(PitchDegrees * MathF.PI / 180f));
+    private static readonly float Sin = MathF.Sin(PitchDegrees * MathF.PI / 180f);
+    private static readonly float Cos = MathF.Cos(PitchDegrees * MathF.PI / 180f);
+    private static readonly Vector3 Forward = new(0f, -Sin, Cos);
+    private static readonly Vector3 Up = new(0f, Cos, Sin);
 
     private readonly float _focal = height / 2f / MathF.Tan(CameraBind.NormalFieldOfView * MathF.PI / 360f);
 
@@ -23,6 +25,22 @@ internal sealed class FollowView(int width, int height)
         var v = fromUnit - CameraBind.ViewOffset;
         var depth = Vector3.Dot(v, Forward);
         return new Vector2((width / 2f) + (_focal * v.X / depth), (height / 2f) - (_focal * Vector3.Dot(v, Up) / depth));
+    }
+
+    /// <summary>
+    /// The ground point (world x, z from the unit) seen at <paramref name="screen"/>. While the camera lags behind a
+    /// walking unit the answer is relative to where the camera's unit would stand, so differences of two points
+    /// stay true.
+    /// </summary>
+    public Vector2 GroundAt(Vector2 screen)
+    {
+        var t = ((height / 2f) - screen.Y) / _focal;
+        var above = CameraBind.ViewOffset.Y;
+
+        // Ahead of the camera along the ground, where the row's ray meets it; then the depth along the view.
+        var ahead = above * (Cos + (t * Sin)) / (Sin - (t * Cos));
+        var depth = (above * Sin) + (ahead * Cos);
+        return new Vector2((screen.X - (width / 2f)) * depth / _focal, ahead + CameraBind.ViewOffset.Z);
     }
 
     /// <summary>The screen box that holds the world box from <paramref name="min"/> to <paramref name="max"/> (relative to the unit).</summary>

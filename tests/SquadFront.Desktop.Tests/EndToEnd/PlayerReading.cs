@@ -66,6 +66,9 @@ internal sealed record PlayerReading(double RingX, double RingY, int RingPixels,
         return new PlayerReading(ring.X, ring.Y, ring.Pixels, gold, leftEdge.At(ring.Y), rightEdge.At(ring.Y), rows);
     }
 
+    /// <summary>The selection ring's centroid alone, for screens where something covers the road's edges; null without a ring.</summary>
+    public static (double X, double Y)? ReadRing(Picture shot) => FindRing(shot) is var ring && ring.Pixels >= MinRingPixels ? (ring.X, ring.Y) : null;
+
     public override string ToString() =>
         $"x = {WorldX:F2} (ring at ({RingX:F0}, {RingY:F0}) from {RingPixels} pixels, {GoldPixels} gold; road {RoadLeft:F0} to {RoadRight:F0} in its row, edges from {RoadRows} rows)";
 
@@ -74,7 +77,7 @@ internal sealed record PlayerReading(double RingX, double RingY, int RingPixels,
 
     private static bool IsGold(Color c) => c.R > 120 && c.G > 90 && c.R > c.G && c.R > c.B + 80 && c.B < c.G * 0.6;
 
-    private static bool IsRoad(Color c) => c.R is > 100 and < 230 && c.R > c.G + 6 && c.R > c.B + 25 && c.B > 60;
+    internal static bool IsRoad(Color c) => c.R is > 100 and < 230 && c.R > c.G + 6 && c.R > c.B + 25 && c.B > 60;
 
     /// <summary>The cyan pixels around the median of all cyan ones, so a stray cyan speck elsewhere does not move the centroid.</summary>
     private static (double X, double Y, int Pixels, int Left, int Top, int Right, int Bottom) FindRing(Picture shot)

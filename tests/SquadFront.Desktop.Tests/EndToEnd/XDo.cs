@@ -64,6 +64,15 @@ internal sealed class XDo
         Check(Run("keyup", key));
     }
 
+    /// <summary>Presses <paramref name="key"/> in the window and keeps it held until <see cref="KeyUp"/>.</summary>
+    public void KeyDown(string window, string key)
+    {
+        Check(Run("windowfocus", "--sync", window));
+        Check(Run("keydown", key));
+    }
+
+    public void KeyUp(string key) => Check(Run("keyup", key));
+
     private static void Check((int Code, string Output) result)
     {
         if (result.Code != 0)
