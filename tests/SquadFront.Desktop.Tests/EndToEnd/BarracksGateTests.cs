@@ -29,7 +29,7 @@ public sealed class BarracksGateTests : IDisposable
 
     /// <summary>
     /// How far short of its aim a held key is let go: the unit walks on while the screen is read and the release
-    /// reaches the game, 0.3 to 1.3 units here depending on the machine's load.
+    /// reaches the game, 0.2 to 1.3 units here depending on the machine's load.
     /// </summary>
     private const float Lead = 0.6f;
 
@@ -46,6 +46,9 @@ public sealed class BarracksGateTests : IDisposable
 
     private const int Slots = 5;
 
+    /// <summary>Left of this the pad's ring overlaps much of the unit's ring, whose centroid then lags.</summary>
+    private const float ClearOfPad = -1.5f;
+
     /// <summary>"MapLevel1"'s places: the unit's start, the gate's pad, the barracks and the squad's first row (slots 0.9 apart).</summary>
     private static readonly Vector3 Start = new(0f, 0f, -8f);
     private static readonly Vector3 Pad = new(-3f, 0f, -6f);
@@ -57,9 +60,6 @@ public sealed class BarracksGateTests : IDisposable
     /// camera and drawn over the unit's own ring.
     /// </summary>
     private static readonly Vector3 Aim = Pad + new Vector3(0f, 0f, 0.3f);
-
-    /// <summary>Left of this the pad's ring overlaps much of the unit's ring, whose centroid then lags.</summary>
-    private const float ClearOfPad = -1.5f;
 
     private static readonly TimeSpan StepLimit = TimeSpan.FromSeconds(15);
     private static readonly TimeSpan WalkLimit = TimeSpan.FromSeconds(3);
@@ -226,8 +226,8 @@ public sealed class BarracksGateTests : IDisposable
 
     /// <summary>
     /// Polls the barracks behind the gate and the squad's first row: the barracks with its production bar
-    /// stands where the pad's screen had grass, its soldiers take the slots one by one from the first, and with
-    /// every slot held the bar goes (production rests).
+    /// stands where the last screen of the payment had grass, its soldiers take the slots one by one from the
+    /// first, and with every slot held the bar goes (production rests).
     /// </summary>
     private void WatchBarracksAndSquad(VirtualScreen screen, Picture beforeBarracks, Vector3 unit)
     {
