@@ -47,6 +47,9 @@ public sealed class PhysicsSettingsTests
     [Fact]
     public void Layers_resolve_by_name_or_number_and_unknown_names_are_reported()
     {
+        // The facade reads the thread's current runtime; a fresh one has the shipped layers, whatever an
+        // earlier test on this thread installed.
+        _ = new Runtime();
         Assert.Equal(0, PhysicsLayers.NameToLayer("Default"));
         Assert.Equal("ZidanMy", PhysicsLayers.LayerToName(PhysicsLayers.NameToLayer("ZidanMy")));
         Assert.Equal(6, Shipped.ParseLayer("6"));
