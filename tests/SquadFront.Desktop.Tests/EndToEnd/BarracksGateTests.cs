@@ -84,14 +84,10 @@ public sealed class BarracksGateTests : IDisposable
     public BarracksGateTests(ITestOutputHelper output)
     {
         _out = output;
-        File.WriteAllText(Path.Combine(_temp.Root, ".asoundrc"), "pcm.!default { type null }\nctl.!default { type hw card 0 }\n");
+        TestHome.Prepare(_temp.Root, _shots);
         _settings = _temp.Write("settings.json", $$"""{ "windowWidth": {{Width}}, "windowHeight": {{Height}} }""");
         _data = Path.Combine(_temp.Root, "data");
         _locator = new UnitLocator(_view, (float)PlayerReading.RoadWidth / 2, Formation - new Vector3(0.45f, 0f, 0f), 0.88f);
-        if (Directory.Exists(_shots))
-        {
-            Directory.Delete(_shots, recursive: true);
-        }
     }
 
     public void Dispose() => _temp.Dispose();

@@ -27,11 +27,7 @@ public sealed class BattleStartTests : IDisposable
     public BattleStartTests(ITestOutputHelper output)
     {
         _out = output;
-        File.WriteAllText(Path.Combine(_temp.Root, ".asoundrc"), "pcm.!default { type null }\nctl.!default { type hw card 0 }\n");
-        if (Directory.Exists(_shots))
-        {
-            Directory.Delete(_shots, recursive: true);
-        }
+        TestHome.Prepare(_temp.Root, _shots);
     }
 
     public void Dispose() => _temp.Dispose();

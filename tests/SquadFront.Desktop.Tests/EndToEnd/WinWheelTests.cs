@@ -57,13 +57,9 @@ public sealed partial class WinWheelTests : IDisposable
     public WinWheelTests(ITestOutputHelper output)
     {
         _out = output;
-        File.WriteAllText(Path.Combine(_temp.Root, ".asoundrc"), "pcm.!default { type null }\nctl.!default { type hw card 0 }\n");
+        TestHome.Prepare(_temp.Root, _shots);
         _settings = _temp.Write("settings.json", $$"""{ "windowWidth": {{Width}}, "windowHeight": {{Height}} }""");
         _data = Path.Combine(_temp.Root, "data");
-        if (Directory.Exists(_shots))
-        {
-            Directory.Delete(_shots, recursive: true);
-        }
     }
 
     public void Dispose() => _temp.Dispose();
