@@ -29,9 +29,7 @@ internal sealed class BattleField
         PlayerData.Reset();
         BattleManager.Reset();
         Runtime = new Runtime(seed: 1);
-        var content = new ContentLoader(Platform.ContentPath) { LayerResolver = PhysicsLayers.NameToLayer };
-        content.RegisterAssetLoader(Mesh.FindPrimitive);
-        content.RegisterAssetLoader(path => AnimatorController.Load(Path.Combine(Platform.ContentPath, path + ".yaml")));
+        var content = StandardContent.Create(Platform.ContentPath);
         Runtime.Templates.Content = content;
         Runtime.Scenes.LoadEmpty("BattleField");
         _world = new SceneObject("World");

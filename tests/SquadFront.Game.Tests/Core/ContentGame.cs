@@ -32,15 +32,8 @@ internal sealed class ContentGame : IDisposable
 
     public Runtime Runtime { get; }
 
-    /// <summary>The real content folder, with meshes, controllers and sprites by path as the host reads them.</summary>
-    public static ContentLoader CreateLoader()
-    {
-        var content = new ContentLoader(Platform.ContentPath) { LayerResolver = PhysicsLayers.NameToLayer };
-        content.RegisterAssetLoader(Mesh.FindPrimitive);
-        content.RegisterAssetLoader(path => AnimatorController.Load(Path.Combine(Platform.ContentPath, path + ".yaml")));
-        content.RegisterAssetLoader(path => Sprite.Load(Path.Combine(Platform.ContentPath, path + ".png")));
-        return content;
-    }
+    /// <summary>The real content folder, read with the same asset loaders as the host.</summary>
+    public static ContentLoader CreateLoader() => StandardContent.Create(Platform.ContentPath);
 
     public SaveFolder Folder => _folder;
 

@@ -29,8 +29,7 @@ internal sealed class AdsGateWorld : IDisposable
 
     public AdsGateWorld()
     {
-        var content = new ContentLoader(Platform.ContentPath) { LayerResolver = PhysicsLayers.NameToLayer };
-        content.RegisterAssetLoader(Mesh.FindPrimitive);
+        var content = StandardContent.Create(Platform.ContentPath);
         Runtime.Templates.Content = content;
 
         Player = Unit("Player", "Player", Away);

@@ -35,9 +35,7 @@ internal sealed class PadLevel : IDisposable
     {
         BattleManager.Reset();
         Runtime = new Runtime(seed: 1) { RethrowComponentErrors = true };
-        var content = new ContentLoader(Platform.ContentPath) { LayerResolver = PhysicsLayers.NameToLayer };
-        content.RegisterAssetLoader(Mesh.FindPrimitive);
-        content.RegisterAssetLoader(path => AnimatorController.Load(Path.Combine(Platform.ContentPath, path + ".yaml")));
+        var content = StandardContent.Create(Platform.ContentPath);
         Runtime.Templates.Content = content;
         Screen.Of(Runtime).SetSize(1280, 720);
         Runtime.Scenes.Register(SceneName, BuildScene);

@@ -30,9 +30,7 @@ internal sealed class UnitWorld : IDisposable
     public UnitWorld()
     {
         // The shipped templates, with the asset paths they use read as the host reads them.
-        var content = new ContentLoader(Platform.ContentPath) { LayerResolver = PhysicsLayers.NameToLayer };
-        content.RegisterAssetLoader(Mesh.FindPrimitive);
-        content.RegisterAssetLoader(path => AnimatorController.Load(Path.Combine(Platform.ContentPath, path + ".yaml")));
+        var content = StandardContent.Create(Platform.ContentPath);
         Runtime.Templates.Content = content;
         Screen.Of(Runtime).SetSize(1280, 720);
         World = new SceneObject("World");
