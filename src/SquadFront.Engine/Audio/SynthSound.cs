@@ -17,4 +17,16 @@ public enum SynthSound
 
     /// <summary>A button click, 0.03 s.</summary>
     Click,
+
+    /// <summary>A soldier falling: a grunt that drops in pitch into a dull thud, 0.45 s.</summary>
+    Death,
+
+    /// <summary>One step of a payment: a soft, quiet-edged tick, 0.05 s.</summary>
+    Pay,
+
+    /// <summary>A win: a rising four-note fanfare that holds its last note, 0.95 s.</summary>
+    Win,
+
+    /// <summary>A soldier produced: a short rising blip, 0.14 s.</summary>
+    Spawn,
 }

@@ -22,6 +22,16 @@ internal static class Synthesizer
                 return MathF.Sin(Tau * (second ? 1318.5f : 987.8f) * t) * MathF.Exp(-(second ? t - 0.07f : t) * 14f);
             }),
             SynthSound.Click => Render(0.03f, sampleRate, kind, static (t, _) => MathF.Sin(Tau * 2000f * t) * MathF.Exp(-t * 220f)),
+            SynthSound.Death => Death(sampleRate),
+            SynthSound.Pay => Render(0.05f, sampleRate, kind, static (t, _) =>
+                MathF.Sin(Tau * 1400f * t) * MathF.Sin(MathF.PI * t / 0.05f) * MathF.Exp(-t * 60f)),
+            SynthSound.Win => Render(0.95f, sampleRate, kind, static (t, _) => Fanfare(t)),
+            SynthSound.Spawn => Render(0.14f, sampleRate, kind, static (t, _) =>
+            {
+                // The phase of a sweep from 420 to 980 Hz, so the rise has no clicks.
+                var phase = Tau * ((420f * t) + (2000f * t * t));
+                return MathF.Sin(phase) * MathF.Sin(MathF.PI * t / 0.14f);
+            }),
             _ => throw new ArgumentOutOfRangeException(nameof(kind), kind, "Not a synthesised sound."),
         };
 
@@ -57,6 +67,45 @@ internal static class Synthesizer
         }
 
         return samples;
+    }
+
+    private static float[] Death(int sampleRate)
+    {
+        var noise = new Noise((uint)SynthSound.Death);
+        var samples = new float[(int)(0.45f * sampleRate)];
+        var low = 0f;
+        var phase = 0f;
+        for (var i = 0; i < samples.Length; i++)
+        {
+            var t = i / (float)sampleRate;
+
+            // A voiced grunt sliding from 230 Hz down to 90 Hz, then the body landing: low-passed noise at 0.22 s.
+            phase += Tau * (90f + (140f * MathF.Exp(-t * 7f))) / sampleRate;
+            var grunt = (MathF.Sin(phase) + (0.35f * MathF.Sin(2f * phase))) * MathF.Min(1f, t * 60f) * MathF.Exp(-t * 6f);
+            low += 0.08f * (noise.Next() - low);
+            var thud = t < 0.22f ? 0f : ((4f * low) + (0.8f * MathF.Sin(Tau * 60f * t))) * MathF.Exp(-(t - 0.22f) * 25f);
+            samples[i] = (0.6f * grunt) + thud;
+        }
+
+        return samples;
+    }
+
+    private static float Fanfare(float t)
+    {
+        // G4, C5, E5 short, then G5 held: each note struck with a soft attack and a brass-like third harmonic.
+        ReadOnlySpan<float> starts = [0f, 0.12f, 0.24f, 0.36f];
+        ReadOnlySpan<float> notes = [392f, 523.25f, 659.25f, 783.99f];
+        var n = 3;
+        while (n > 0 && t < starts[n])
+        {
+            n--;
+        }
+
+        var local = t - starts[n];
+        var decay = n == 3 ? MathF.Exp(-local * 3f) : MathF.Exp(-local * 9f);
+        var attack = MathF.Min(1f, local * 200f);
+        var f = notes[n];
+        return (MathF.Sin(Tau * f * t) + (0.3f * MathF.Sin(Tau * 3f * f * t)) + (0.15f * MathF.Sin(Tau * 2f * f * t))) * attack * decay;
     }
 
     private static void Normalize(float[] samples)

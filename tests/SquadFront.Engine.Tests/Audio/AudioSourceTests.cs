@@ -140,6 +140,10 @@ public sealed class AudioSourceTests
     [InlineData(SynthSound.Explosion)]
     [InlineData(SynthSound.Coin)]
     [InlineData(SynthSound.Click)]
+    [InlineData(SynthSound.Death)]
+    [InlineData(SynthSound.Pay)]
+    [InlineData(SynthSound.Win)]
+    [InlineData(SynthSound.Spawn)]
     public void Synthesised_sounds_are_short_bounded_and_the_same_every_time(SynthSound kind)
     {
         var a = AudioClip.Synthesize(kind);
@@ -149,6 +153,7 @@ public sealed class AudioSourceTests
         Assert.Equal(a.samples, b.samples);
         Assert.All(a.samples, s => Assert.InRange(s, -1f, 1f));
         Assert.Equal(0.8f, a.samples.Max(MathF.Abs), 3);
+        Assert.True(MathF.Sqrt(a.samples.Average(s => s * s)) > 0.05f, "a lone spike, not a sound");
         Assert.Equal(kind.ToString().ToLowerInvariant(), a.name);
     }
 }
