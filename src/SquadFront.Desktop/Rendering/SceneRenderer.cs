@@ -125,7 +125,10 @@ public sealed unsafe class SceneRenderer : IDisposable
     {
         var material = renderer.CurrentMaterial;
         var surface = SurfaceOf(material);
-        var see = surface is SurfaceMode.Ring or SurfaceMode.Bar || material?.mainTexture != null || renderer.GetColor(EngineMaterial.MainColorName).A < 0.999f;
+        // A lit textured mesh is a solid surface (the ground); pictures that may be see-through draw unlit.
+        var see = surface is SurfaceMode.Ring or SurfaceMode.Bar
+            || (material?.mainTexture != null && surface != SurfaceMode.Lit)
+            || renderer.GetColor(EngineMaterial.MainColorName).A < 0.999f;
         if (see)
         {
             _queue.Add(new Queued(Vector3.DistanceSquared(renderer.Transform.Position, _view.Position), renderer));
