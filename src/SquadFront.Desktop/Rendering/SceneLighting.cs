@@ -8,11 +8,17 @@ namespace SquadFront.Desktop.Rendering;
 /// </summary>
 public readonly record struct SceneLighting(Vector3 Direction, Vector3 Light, Vector3 Ambient, Vector3 FogColor, float FogDensity)
 {
-    /// <summary>Sun from behind the viewer's left shoulder, so tops are brightest and the two visible sides differ.</summary>
+    /// <summary>
+    /// A warm sun from behind the viewer's left shoulder, so tops are brightest and the two visible sides
+    /// differ, over a cool sky-blue ambient that keeps the shaded sides clear; a light haze far away.
+    /// </summary>
     public static SceneLighting Default => new(
         Vector3.Normalize(new Vector3(0.45f, -1f, 0.6f)),
-        new Vector3(0.7f),
-        new Vector3(0.38f, 0.4f, 0.44f),
+        new Vector3(0.74f, 0.7f, 0.62f),
+        new Vector3(0.4f, 0.43f, 0.5f),
         Vector3.Zero,
-        0f);
+        0.011f);
+
+    /// <summary>This light with its haze in the sky's colour, so the far ground fades into the background.</summary>
+    public SceneLighting UnderSky(Vector3 sky) => this with { FogColor = sky };
 }

@@ -28,6 +28,7 @@ public sealed unsafe class SceneRenderer : IDisposable
     private readonly WorldTextDrawer? _texts;
     private readonly StripPainter _strips = new();
     private readonly PoseCache _poses = new();
+    private readonly ShadowPainter _shadows = new();
     private readonly Texture2D _dot;
     private readonly List<Queued> _queue = [];
     private readonly Dictionary<MeshRenderer, MeshFilter> _filters = new(ReferenceEqualityComparer.Instance);
@@ -70,7 +71,8 @@ public sealed unsafe class SceneRenderer : IDisposable
         var far = Rlgl.GetCullDistanceFar();
         Rlgl.SetClipPlanes(_view.Near, _view.Far);
         Raylib.BeginMode3D(_view.Raylib);
-        var lighting = Lighting;
+        var sky = camera.clearColor;
+        var lighting = Lighting.UnderSky(new Vector3(sky.R, sky.G, sky.B));
         _shader.SetScene(lighting with { Direction = Handedness.Point(lighting.Direction) }, Handedness.Point(_view.Position));
 
         _queue.Clear();
@@ -82,12 +84,17 @@ public sealed unsafe class SceneRenderer : IDisposable
             {
                 DrawOpaqueOrQueue(mesh);
             }
+            else if (r is BlobShadow blob)
+            {
+                _shadows.Add(blob);
+            }
             else
             {
                 _queue.Add(new Queued(Vector3.DistanceSquared(r.Transform.Position, _view.Position), r));
             }
         }
 
+        _shadows.Draw(lighting.Direction);
         DrawQueue();
         Raylib.EndMode3D();
         Rlgl.SetClipPlanes(near, far);
@@ -97,6 +104,7 @@ public sealed unsafe class SceneRenderer : IDisposable
     public void Dispose()
     {
         _meshes.Dispose();
+        _shadows.Dispose();
         Raylib.UnloadTexture(_dot);
         _material.Shader = default;
         Raylib.UnloadMaterial(_material);

@@ -26,6 +26,9 @@ public sealed class NavWorld
     /// <summary>Changes whenever the walkable cells change; agents re-plan when it does.</summary>
     public int Version { get; private set; }
 
+    /// <summary>The enabled agents, in no fixed order (the host draws a shadow under each).</summary>
+    public IReadOnlyList<NavAgent> Agents => _agents;
+
     /// <summary>The current runtime's navigation.</summary>
     public static NavWorld Current => Of(Runtime.Require());
 
