@@ -6,14 +6,15 @@ using SquadFront.Engine.Rendering;
 namespace SquadFront.Desktop.Rendering;
 
 /// <summary>
-/// Which animator poses each renderer (its own object's or the nearest above it), and each animator's pose
-/// as a world-space matrix, worked out once per frame. Forgotten every few seconds and found again, which
-/// also follows objects moved to other parents.
+/// Which animator poses each renderer (its own object's or the nearest above it) and through which joints
+/// between them (at most two: a muzzle flash on a gun on its mount), and each animator's pose, worked out once
+/// per frame. Forgotten every few seconds and found again, which also follows objects moved to other parents.
+/// A muzzle flash that no animator poses stays hidden: it shows only while a shot leaves.
 /// </summary>
 public sealed class PoseCache
 {
-    private readonly Dictionary<Renderer, Animator?> _owners = new(ReferenceEqualityComparer.Instance);
-    private readonly Dictionary<Animator, (int Frame, Matrix4x4 World)> _poses = new(ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<Renderer, Owner> _owners = new(ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<Animator, Posed> _poses = new(ReferenceEqualityComparer.Instance);
     private int _frame;
 
     public void NextFrame() => _frame++;
@@ -22,25 +23,43 @@ public sealed class PoseCache
     public bool TryGet(Renderer renderer, out Matrix4x4 pose)
     {
         pose = Matrix4x4.Identity;
-        if (!_owners.TryGetValue(renderer, out var animator))
+        if (!_owners.TryGetValue(renderer, out var owner))
         {
-            animator = Above(renderer.Transform);
-            _owners[renderer] = animator;
+            owner = Find(renderer.Transform);
+            _owners[renderer] = owner;
         }
 
+        var animator = owner.Animator;
         if (animator == null || animator.controller == null || !animator.IsActiveAndEnabled)
         {
+            if (owner.Inner == PoseJoint.Flash || owner.Outer == PoseJoint.Flash)
+            {
+                pose = Matrix4x4.CreateScale(0f);
+                return true;
+            }
+
             return false;
         }
 
-        if (!_poses.TryGetValue(animator, out var entry) || entry.Frame != _frame)
+        if (!_poses.TryGetValue(animator, out var posed) || posed.Frame != _frame)
         {
             var t = animator.Transform;
-            entry = (_frame, t.WorldToLocal * AnimatorPose.For(animator.CurrentClip, animator.NormalizedTime) * t.LocalToWorld);
-            _poses[animator] = entry;
+            posed = new Posed(_frame, t.WorldToLocal, AnimatorPose.For(animator.CurrentClip, animator.NormalizedTime) * t.LocalToWorld);
+            _poses[animator] = posed;
         }
 
-        pose = entry.World;
+        var local = posed.WorldToLocal;
+        if (owner.Inner != PoseJoint.None)
+        {
+            local *= Joint(owner.Inner, owner.InnerAt!, animator, posed.WorldToLocal);
+        }
+
+        if (owner.Outer != PoseJoint.None)
+        {
+            local *= Joint(owner.Outer, owner.OuterAt!, animator, posed.WorldToLocal);
+        }
+
+        pose = local * posed.BodyToWorld;
         return true;
     }
 
@@ -50,16 +69,47 @@ public sealed class PoseCache
         _poses.Clear();
     }
 
-    private static Animator? Above(Transform? t)
+    /// <summary>The joint's turn about its own origin, in the animated object's space.</summary>
+    private static Matrix4x4 Joint(PoseJoint joint, Transform at, Animator animator, Matrix4x4 worldToLocal)
     {
+        var pivot = Vector3.Transform(at.Position, worldToLocal);
+        return Matrix4x4.CreateTranslation(-pivot)
+            * AnimatorPose.For(joint, animator.CurrentClip, animator.NormalizedTime)
+            * Matrix4x4.CreateTranslation(pivot);
+    }
+
+    private static Owner Find(Transform? t)
+    {
+        var owner = default(Owner);
         for (; t != null; t = t.Parent)
         {
             if (t.SceneObject.GetComponent<Animator>() is { } animator)
             {
-                return animator;
+                return owner with { Animator = animator };
+            }
+
+            var joint = AnimatorPose.JointNamed(t.SceneObject.Name);
+            if (joint == PoseJoint.None)
+            {
+                continue;
+            }
+
+            if (owner.Inner == PoseJoint.None)
+            {
+                owner = owner with { Inner = joint, InnerAt = t };
+            }
+            else if (owner.Outer == PoseJoint.None)
+            {
+                owner = owner with { Outer = joint, OuterAt = t };
             }
         }
 
-        return null;
+        return owner;
     }
+
+    /// <summary>The animator of a renderer and the joints between them, innermost first.</summary>
+    private readonly record struct Owner(Animator? Animator, PoseJoint Inner, Transform? InnerAt, PoseJoint Outer, Transform? OuterAt);
+
+    /// <summary>An animator's pose this frame: into its space, and from its posed space to the world.</summary>
+    private readonly record struct Posed(int Frame, Matrix4x4 WorldToLocal, Matrix4x4 BodyToWorld);
 }
