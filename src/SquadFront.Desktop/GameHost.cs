@@ -1,3 +1,4 @@
+using SquadFront.Desktop.Autoplay;
 using SquadFront.Desktop.Phone;
 using SquadFront.Engine;
 using SquadFront.Engine.Bridge;
@@ -23,6 +24,14 @@ public sealed class GameHost
         Runtime.Templates.Content = Content;
         Advert = new AdvertStandIn(settings.adsDurationSeconds, settings.adsReceiverObject);
         PhoneBridge.Of(Runtime).Register(settings.adsBridgeClass, Advert);
+        if (options.Autoplay || options.AutoplayAds || options.AutoplayLevels != null)
+        {
+            Bot = new Autoplayer(
+                Runtime,
+                new AutoplaySettings { AcceptAds = options.AutoplayAds, LevelsToWin = options.AutoplayLevels, LevelTimeLimit = options.AutoplayLimit },
+                Console.Out,
+                Console.Error);
+        }
     }
 
     public Runtime Runtime { get; }
@@ -34,6 +43,12 @@ public sealed class GameHost
     public HostSettings Settings => _settings;
 
     public HostOptions Options => _options;
+
+    /// <summary>The bot that plays with --autoplay, else null.</summary>
+    public Autoplayer? Bot { get; }
+
+    /// <summary>Set when the bot has ended the run, with the exit code it chose.</summary>
+    public int? ExitCode => Bot?.ExitCode;
 
     /// <summary>Loads the first scene; false with a message when it does not exist or fails to load.</summary>
     public bool LoadFirstScene()
@@ -70,12 +85,12 @@ public sealed class GameHost
         }
 
         var frames = _options.Frames ?? int.MaxValue;
-        for (var i = 0; i < frames; i++)
+        for (var i = 0; i < frames && ExitCode == null; i++)
         {
             Step(_options.DeltaTime);
         }
 
-        return 0;
+        return ExitCode ?? 0;
     }
 
     public int RunWindow()
@@ -89,14 +104,20 @@ public sealed class GameHost
         return window.Run();
     }
 
-    /// <summary>One frame: the game's, or while an advert plays only the advert's (the game waits behind it).</summary>
+    /// <summary>
+    /// One frame: the game's, after the bot's move when it plays, or while an advert plays only the advert's
+    /// (the game waits behind it).
+    /// </summary>
     public void Step(float seconds)
     {
         if (Advert.IsShowing)
         {
             Advert.Tick(seconds);
+            return;
         }
-        else
+
+        Bot?.BeforeFrame(seconds);
+        if (ExitCode == null)
         {
             Runtime.Step(seconds);
         }

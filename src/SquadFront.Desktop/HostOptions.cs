@@ -20,6 +20,7 @@ public sealed class HostOptions
           --autoplay                 let the bot play through the player's controls
           --autoplay-ads             the bot accepts advert offers
           --autoplay-levels N        exit 0 after N levels won (1 when a level is not won in time)
+          --autoplay-limit SECONDS   game time a level may take with --autoplay-levels (default 600)
           --dump-save DIR            print every save record of DIR as JSON, one line each, and exit
           --write-record DIR NAME JSON
                                      write one save record (NAME is a record name) and exit
@@ -51,6 +52,8 @@ public sealed class HostOptions
     public bool AutoplayAds { get; private set; }
 
     public int? AutoplayLevels { get; private set; }
+
+    public float AutoplayLimit { get; private set; } = SquadFront.Desktop.Autoplay.AutoplaySettings.DefaultLevelTimeLimit;
 
     public string? DumpSaveDir { get; private set; }
 
@@ -118,6 +121,9 @@ public sealed class HostOptions
                         break;
                     case "--autoplay-levels":
                         o.AutoplayLevels = NonNegativeInt(a, Next());
+                        break;
+                    case "--autoplay-limit":
+                        o.AutoplayLimit = PositiveFloat(a, Next());
                         break;
                     case "--dump-save":
                         o.DumpSaveDir = Next();

@@ -81,7 +81,7 @@ public sealed class Window : IDisposable
         var runtime = _host.Runtime;
         var frame = 0;
         var limit = _host.Options.Frames ?? int.MaxValue;
-        while (frame < limit && !Raylib.WindowShouldClose())
+        while (frame < limit && _host.ExitCode == null && !Raylib.WindowShouldClose())
         {
             SetFrameRate(runtime.Time.TargetFrameRate > 0 ? runtime.Time.TargetFrameRate : DefaultFrameRate);
             var width = Raylib.GetScreenWidth();
@@ -115,7 +115,7 @@ public sealed class Window : IDisposable
             Raylib.EndDrawing();
         }
 
-        return 0;
+        return _host.ExitCode ?? 0;
     }
 
     public void Dispose()
@@ -212,7 +212,8 @@ public sealed class Window : IDisposable
             return;
         }
 
-        if (_paused)
+        // While the bot plays, the mouse and the steering keys are its own.
+        if (_paused || _host.Bot != null)
         {
             return;
         }
