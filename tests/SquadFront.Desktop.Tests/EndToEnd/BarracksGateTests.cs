@@ -9,7 +9,7 @@ namespace SquadFront.Desktop.Tests.EndToEnd;
 
 /// <summary>
 /// The real game in a fresh data folder holding only coins, under a private Xvfb whose screen is read while it
-/// runs: the player's unit steered onto the first level's barracks gate with the keys, the gate's ring filling
+/// runs: the player's unit steered onto the barracks level's gate with the keys, the gate's ring filling
 /// after the release, the barracks standing up behind it and its soldiers walking into the squad's slots one
 /// by one until production rests, and the payment found in the save folder afterwards. Places on screen come
 /// from the level's layout seen through the follow camera. The screenshots are kept in TestShots next to the
@@ -21,8 +21,11 @@ public sealed class BarracksGateTests : IDisposable
     private const int Height = 720;
     private const int Coins = 50;
 
-    /// <summary>"World/BingyingLock" in "MapLevel1": barracks gate number 1, 10 gold, a pad of 2.4 x 2.4.</summary>
-    private const int GateId = (100 * (int)HuobiLockEnum.Bingying) + 1;
+    /// <summary>The level with the barracks gate, map 0 level 2 ("MapLevel2").</summary>
+    private const int Level = 2;
+
+    /// <summary>"World/BingyingLock" in "MapLevel2": barracks gate number 21, 10 gold, a pad of 2.4 x 2.4.</summary>
+    private const int GateId = (100 * (int)HuobiLockEnum.Bingying) + 21;
 
     private const int Price = 10;
     private const float PadHalfSize = 1.2f;
@@ -49,7 +52,7 @@ public sealed class BarracksGateTests : IDisposable
     /// <summary>Left of this the pad's ring overlaps much of the unit's ring, whose centroid then lags.</summary>
     private const float ClearOfPad = -1.5f;
 
-    /// <summary>"MapLevel1"'s places: the unit's start, the gate's pad, the barracks and the squad's first row (slots 0.9 apart).</summary>
+    /// <summary>"MapLevel2"'s places: the unit's start, the gate's pad, the barracks and the squad's first row (slots 0.9 apart).</summary>
     private static readonly Vector3 Start = new(0f, 0f, -8f);
     private static readonly Vector3 Pad = new(-3f, 0f, -6f);
     private static readonly Vector3 Barracks = new(-6f, 0f, -1f);
@@ -110,6 +113,7 @@ public sealed class BarracksGateTests : IDisposable
         }
 
         Tool("--write-record", _data, "Currency", $$"""{"data":[{"id":1,"cnt":{{Coins}}}]}""");
+        Tool("--write-record", _data, "MapLevel", $$"""{"MapId":0,"Level":{{Level}}}""");
         var fresh = DumpSave();
         Assert.Equal(Coins, Count(fresh, "Currency", 1));
         Assert.Equal("(missing)", fresh["HuobiLock"]);

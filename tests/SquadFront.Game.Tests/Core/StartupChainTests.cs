@@ -28,14 +28,14 @@ public sealed class StartupChainTests
         Assert.Same(game.Runtime.Scenes.Persistent, PhpTongji.Instance()!.SceneObject.Scene);
         var battle = BattleManager.Instance();
         var model = battle.GetModel()!;
-        Assert.Equal((BattleModelEnum.KILL, 4), (model.battleModel, battle.TargetRoleCnt));
+        Assert.Equal((BattleModelEnum.KILL, 5), (model.battleModel, battle.TargetRoleCnt));
         var player = battle.GetPlayer()!;
         Assert.Same(SceneObject.Find("World/RolePanel")!.Transform, player.Transform.Parent);
         Assert.Equal(model.TargetObj!.GetComponent<RoleLogic>()!.RoleId, model.TargetRoleId);
     }
 
     [Fact]
-    public void Destroying_the_kill_levels_target_wins_it_and_the_win_pages_continue_leads_into_the_flag_level()
+    public void Destroying_the_kill_levels_target_wins_it_and_the_win_pages_continue_leads_into_the_barracks_level()
     {
         using var game = new ContentGame();
         game.Runtime.Scenes.LoadScene("EnterScene");
@@ -57,7 +57,9 @@ public sealed class StartupChainTests
         game.Frames(120);
 
         Assert.True(game.Runtime.ComponentErrorCount == 0, game.Errors);
-        Assert.Equal((BattleModelEnum.FLAG, 4), (BattleManager.Instance().GetModel()!.battleModel, BattleManager.Instance().TargetRoleCnt));
-        Assert.Equal("World/Flag", BattleManager.Instance().GetModel()!.TargetObj!.Path);
+        var next = BattleManager.Instance().GetModel()!;
+        Assert.Equal((BattleModelEnum.KILL, 9), (next.battleModel, BattleManager.Instance().TargetRoleCnt));
+        Assert.Equal(next.TargetRoleId, next.TargetObj!.GetComponent<RoleLogic>()!.RoleId);
+        Assert.NotNull(SceneObject.Find("World/BingyingLock"));
     }
 }

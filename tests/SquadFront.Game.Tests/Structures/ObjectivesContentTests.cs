@@ -10,7 +10,7 @@ namespace SquadFront.Game.Tests.Structures;
 
 public sealed class ObjectivesContentTests
 {
-    private static readonly string[] Files = ["Prefabs/Objective/", "Prefabs/Role/RolePlayer2", "scenes/MapLevel2"];
+    private static readonly string[] Files = ["Prefabs/Objective/", "Prefabs/Role/RolePlayer2", "scenes/MapLevel3"];
 
     [Fact]
     public void Objective_and_vehicle_templates_and_the_flag_level_load_with_every_reference_and_wired_action_resolved()
@@ -30,7 +30,7 @@ public sealed class ObjectivesContentTests
     public void In_the_flag_level_the_last_kill_opens_the_flag_and_standing_on_it_wins()
     {
         using var game = new ContentGame();
-        game.Runtime.Scenes.LoadScene("MapLevel2");
+        game.Runtime.Scenes.LoadScene("MapLevel3");
         game.Frames(2);
         var battle = BattleManager.Instance();
         var flag = SceneObject.Find("World/Flag")!.GetComponent<WinPointAddin>()!;
