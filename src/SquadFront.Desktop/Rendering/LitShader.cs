@@ -63,7 +63,8 @@ public sealed class LitShader : IDisposable
                 float r = length(d) * 2.0;
                 if (surface.z > 0.5 && (r > 1.0 || r < 0.72)) discard;
                 float swept = fract(atan(d.x, d.y) / 6.2831853 + 1.0);
-                if (swept > surface.y) base = vec4(base.rgb * 0.35, base.a * 0.5);
+                // The part still to fill is a pale band, so the ring reads on dark pads and on grass alike.
+                if (swept > surface.y) base = vec4(mix(base.rgb, vec3(1.0), 0.75), base.a * 0.45);
             }
             else if (mode == 3 && fragTexCoord.x > surface.y)
             {

@@ -1,6 +1,7 @@
 using SquadFront.Engine;
 using SquadFront.Engine.Rendering;
 using SquadFront.Game.Core;
+using SquadFront.Game.Presentation;
 using SquadFront.Game.Structures;
 using SquadFront.Game.Units;
 
@@ -10,7 +11,8 @@ namespace SquadFront.Game.Production;
 /// The player's barracks: between fights it produces one soldier every <see cref="stepTime"/> seconds into the
 /// next free squad slot and rests when the formation is full or a fight is on, until the battle comes home
 /// (<see cref="Event.FightState"/> "0") with a slot free. Its level, bought on its level-up gate, picks the
-/// soldier template and which of the models "lv1" to "lv3" shows. Soldiers appear at the child "InitPos".
+/// soldier template and which of the models "lv1" to "lv3" shows. Soldiers appear at the child "InitPos", each
+/// with the one-shot of the child "Sound".
 /// </summary>
 public sealed class BingyingAddin : Component
 {
@@ -83,6 +85,7 @@ public sealed class BingyingAddin : Component
         var role = BingFactory.Create(GetClone(), BingFactory.ArmyLevel(), initPos.Position, this);
         formation.GetPointTransform(index, role.RoleId);
         role.GetComponent<AIAddin>()?.StanbyAIRun();
+        OneShotSound.PlayChild(SceneObject);
         if (battle.GetTeamRectPointIndex() == -1)
         {
             Rest();

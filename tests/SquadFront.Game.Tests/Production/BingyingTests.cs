@@ -1,5 +1,6 @@
 using System.Numerics;
 using SquadFront.Engine;
+using SquadFront.Engine.Audio;
 using SquadFront.Engine.Navigation;
 using SquadFront.Engine.Rendering;
 using SquadFront.Game.Core;
@@ -75,6 +76,21 @@ public sealed class BingyingTests
 
         // The soldiers walk to their slots.
         Assert.True(f.Level.RunUntil(() => f.Soldiers().All(s => Vector3.Distance(s.Transform.Position, f.Formation.GetPointTransformRoleId(s.RoleId)) < 0.5f), 20f));
+    }
+
+    [Theory]
+    [InlineData(true, 2)]
+    [InlineData(false, 0)]
+    public void Each_soldier_produced_sounds_the_barracks_once_while_sound_is_on(bool soundOn, int plays)
+    {
+        using var f = new Fixture();
+        f.Level.Folder.Record<Game.Progress.Setup>(DataEnum.Setup).SetSound(soundOn);
+        f.Level.Load();
+        var sound = f.Barracks.Transform.Find("Sound")!.SceneObject.GetComponent<AudioSource>();
+
+        Assert.True(f.Level.RunUntil(() => f.Soldiers().Count == 2, 2.1f));
+
+        Assert.Equal(plays, f.Level.Audio.History.Count(p => p.Source == sound));
     }
 
     [Theory]
