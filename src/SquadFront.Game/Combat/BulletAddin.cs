@@ -2,13 +2,15 @@ using System.Numerics;
 using SquadFront.Engine;
 using SquadFront.Engine.Physics;
 using SquadFront.Game.Pages.Toolkit;
+using SquadFront.Game.Presentation;
 using SquadFront.Game.Units;
 
 namespace SquadFront.Game.Combat;
 
 /// <summary>
-/// A bullet in flight: the first collider it touches spends it. A plain bullet hurts the unit it struck and
-/// pushes the body of one it killed; an exploding bullet leaves the damage to its blast ("AOESensor"). A bullet
+/// A bullet in flight: the first collider it touches spends it. A plain bullet shows its hit effect ("boom",
+/// with the effect's own "Sound" when it has one, throttled like shots), hurts the unit it struck and pushes the
+/// body of one it killed; an exploding bullet leaves the damage to its blast ("AOESensor"). A bullet
 /// that strikes anything else (a wall, the ground) stops there, spent, and hurts nobody. Spent or not, it is
 /// removed when its life time runs out.
 /// </summary>
@@ -103,7 +105,12 @@ public sealed class BulletAddin : Component
 
     private void Strike(Collider other, float damage)
     {
-        SetChildActive(BoomChild, true);
+        if (Transform.Find(BoomChild) is { } boom)
+        {
+            boom.SceneObject.SetActive(true);
+            OneShotSound.PlayChildThrottled(boom.SceneObject);
+        }
+
         if (other.SceneObject.GetComponent<RoleLogic>() is not { } role)
         {
             return;

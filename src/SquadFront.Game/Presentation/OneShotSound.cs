@@ -27,4 +27,17 @@ public static class OneShotSound
 
         child.SceneObject.GetComponent<AudioSource>()?.Play();
     }
+
+    /// <summary>
+    /// Like <see cref="PlayChild"/>, for sounds that many objects may start at once (the hits of a squad's fire):
+    /// the clip starts only when <see cref="SoundPlayMgr"/> allows it now.
+    /// </summary>
+    public static void PlayChildThrottled(SceneObject owner)
+    {
+        if (owner.Transform.Find(ChildName)?.SceneObject.GetComponent<AudioSource>() is { clip: { } clip } source
+            && IsSoundOn() && SoundPlayMgr.Instance().IsPlay(clip.name))
+        {
+            source.Play();
+        }
+    }
 }

@@ -1,8 +1,11 @@
 using System.Numerics;
 using SquadFront.Engine;
+using SquadFront.Engine.Audio;
 using SquadFront.Engine.Physics;
 using SquadFront.Game.Combat;
 using SquadFront.Game.Core;
+using SquadFront.Game.Presentation;
+using SquadFront.Game.Progress;
 using SquadFront.Game.Tests.Units;
 using SquadFront.Game.Units;
 
@@ -138,6 +141,36 @@ public sealed class BulletTests
         world.Run(0.1f);
         Assert.False(bullet.SceneObject.Exists());
         Assert.Equal(100f, aside.myAbility.hp);
+    }
+
+    [Theory]
+    [InlineData(true, 1)]
+    [InlineData(false, 0)]
+    public void Two_strikes_together_knock_once_a_later_one_knocks_again_and_none_sound_with_sound_off(bool soundOn, int together)
+    {
+        using var world = new UnitWorld();
+        SoundPlayMgr.Reset();
+        world.Folder.Record<Setup>(DataEnum.Setup).SetSound(soundOn);
+        var left = CombatKit.Gun(1, new Vector3(-1, 1, 0), Vector3.UnitZ);
+        var right = CombatKit.Gun(1, new Vector3(1, 1, 0), Vector3.UnitZ);
+        left.doudong = right.doudong = 0f;
+        world.Soldier(Camp.Target, new Vector3(-1, 0, 4));
+        world.Soldier(Camp.Target, new Vector3(1, 0, 4));
+        var audio = (SilentAudioBackend)AudioService.Of(world.Runtime);
+        world.Frame();
+
+        left.Fire(Camp.My, CombatKit.Attack(10));
+        right.Fire(Camp.My, CombatKit.Attack(10));
+        world.Run(0.3f);
+        Assert.Equal(together, Knocks());
+
+        world.Folder.Clock.Advance(TimeSpan.FromMilliseconds(100));
+        world.Run(0.2f);
+        left.Fire(Camp.My, CombatKit.Attack(10));
+        world.Run(0.3f);
+        Assert.Equal(together * 2, Knocks());
+
+        int Knocks() => audio.History.Count(r => r.Clip.name == "hit" && r.Source.SceneObject.Transform.Parent?.Name == BulletAddin.BoomChild);
     }
 
     /// <summary>A shipped rifle one unit above the ground, without spread, its bullets living half a second.</summary>
