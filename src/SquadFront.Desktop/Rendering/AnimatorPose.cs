@@ -17,6 +17,9 @@ public static class AnimatorPose
     private const float Tau = MathF.PI * 2f;
     private const float Deg = MathUtil.Deg2Rad;
 
+    /// <summary>The share of the death clip spent falling; the body then lies still and at the end shrinks away.</summary>
+    private const float FallTime = 0.4f;
+
     /// <summary>Where a fallen model shrinks to: about the middle of a body lying on its back.</summary>
     private static readonly Vector3 FallenCentre = new(0f, 0.15f, -0.8f);
 
@@ -55,9 +58,9 @@ public static class AnimatorPose
                 var kick = Kick(clip, once);
                 return Crouch * Matrix4x4.CreateRotationX(-4f * Deg * kick) * Matrix4x4.CreateTranslation(0f, 0f, -0.08f * kick);
             case PoseKind.Die:
-                var gone = SmoothStep((once - 0.75f) / 0.25f);
+                var gone = SmoothStep((once - 0.8f) / 0.2f);
                 var shrink = Matrix4x4.CreateTranslation(-FallenCentre) * Matrix4x4.CreateScale(1f - gone) * Matrix4x4.CreateTranslation(FallenCentre);
-                return Fallen(EaseOut(Math.Clamp(once / 0.55f, 0f, 1f))) * shrink;
+                return Fallen(EaseOut(Math.Clamp(once / FallTime, 0f, 1f))) * shrink;
             case PoseKind.GetUp:
                 return Fallen(1f - EaseOut(once));
             case PoseKind.Victory:
@@ -100,7 +103,7 @@ public static class AnimatorPose
                     ? Matrix4x4.CreateRotationX(-10f * Deg * kick) * Matrix4x4.CreateTranslation(0f, 0.02f * kick, -0.1f * kick)
                     : Held(joint, Stance.Aim, 6f * kick);
             case PoseKind.Die:
-                return Flung(joint, EaseOut(Math.Clamp(once / 0.55f, 0f, 1f)));
+                return Flung(joint, EaseOut(Math.Clamp(once / FallTime, 0f, 1f)));
             case PoseKind.GetUp:
                 return Flung(joint, 1f - EaseOut(once));
             case PoseKind.Victory:

@@ -47,6 +47,27 @@ public sealed class TemplateTests
         Assert.Equal(role.myAbility.SrcHp, role.myAbility.hp);
     }
 
+    [Theory]
+    [InlineData("Prefabs/Role/TankMy", Camp.My, "My", "FireSensorMy")]
+    [InlineData("Prefabs/Role/TargetTank", Camp.Target, "Target", "FireSensorTarget")]
+    public void A_tank_template_fights_for_its_side_and_bursts_into_its_death_effect(string path, Camp camp, string layer, string fireLayer)
+    {
+        using var world = new UnitWorld();
+        var tank = SceneObject.Clone(Resources.Load(path)!).GetComponent<RoleLogic>()!;
+        world.Frame();
+
+        Assert.Equal((camp, RoleLogicEnum.Tanke, PhysicsLayers.NameToLayer(layer)), (tank._camp, tank._roleType, tank.SceneObject.Layer));
+        Assert.True(world.Battle.GetRoles(camp).ContainsKey(tank.RoleId));
+        Assert.Equal(camp, tank.Transform.Find("Turret")!.SceneObject.GetComponent<TimeJgFireAddin>()!._camp);
+        Assert.Equal((tank, PhysicsLayers.NameToLayer(fireLayer)), (tank.Sensor!.parent, tank.Sensor.SceneObject.Layer));
+
+        tank.Dead();
+        world.Frame();
+        Assert.False(tank.SceneObject.Exists());
+        var burst = Assert.Single(world.DropPanel.Transform.Children);
+        Assert.NotNull(burst.Find("Fire")!.SceneObject.GetComponent<ParticleEffect>());
+    }
+
     [Fact]
     public void The_players_unit_carries_the_anti_aircraft_range_and_the_scope_marker_and_the_sides_look_apart()
     {
