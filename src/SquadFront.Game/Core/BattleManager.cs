@@ -195,7 +195,12 @@ public sealed class BattleManager
 
     public void Win()
     {
-        PlayerData.GetMapLevel().Win();
+        // A replayed level pays its prizes but must not move the progress on from where it stands.
+        if (!Enter.IsReplay(Runtime.Current?.Scenes.ActiveScene?.Name))
+        {
+            PlayerData.GetMapLevel().Win();
+        }
+
         isOver = true;
         KillCnt = TargetRoleCnt;
     }

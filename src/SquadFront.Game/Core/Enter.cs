@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Globalization;
 using System.Numerics;
 using SquadFront.Engine;
 using SquadFront.Engine.Tweening;
@@ -12,7 +13,8 @@ namespace SquadFront.Game.Core;
 /// <summary>
 /// The entry scene's component: it creates the analytics reporter, plays the new-map animation after a map
 /// was finished, and loads the level the progress record holds behind a loading bar. The level activates in
-/// the frame the bar is full.
+/// the frame the bar is full. When that level has no scene (the next map is not open yet) it shows
+/// <see cref="NoMapObj"/>, whose controls replay levels already won without moving the progress.
 /// </summary>
 public sealed class Enter : Component
 {
@@ -57,7 +59,29 @@ public sealed class Enter : Component
     /// <summary>The new map's panel during the new-map animation.</summary>
     public SceneObject? curMapObj;
 
+    /// <summary>The screen that says the next map is not open yet and offers the finished levels again.</summary>
+    public SceneObject? NoMapObj;
+
     private SceneLoadOperation? asyncOperation1callop1;
+
+    // The map panel on the loading screen, taken away if the level turns out to have no scene.
+    private SceneObject? _loadingPanel;
+
+    /// <summary>
+    /// Whether the scene <paramref name="sceneName"/> is a level behind the one the progress stands at: a
+    /// replay, whose win must leave the progress where it is. Scenes that are not levels are never replays.
+    /// </summary>
+    public static bool IsReplay(string? sceneName)
+    {
+        if (sceneName == null
+            || !sceneName.StartsWith(LevelScenePrefix, StringComparison.Ordinal)
+            || !int.TryParse(sceneName.AsSpan(LevelScenePrefix.Length), NumberStyles.None, CultureInfo.InvariantCulture, out var played))
+        {
+            return false;
+        }
+
+        return played < CurrentLevelId(PlayerData.GetMapLevel());
+    }
 
     /// <summary>The first step: the reporter, then the new-map animation or the level load.</summary>
     public void OneNext()
@@ -111,16 +135,35 @@ public sealed class Enter : Component
         var mapLevel = PlayerData.GetMapLevel();
         mapLevel.EnterNewMap();
         LoadingObj?.SetActive(true);
-        if (ClonePanel(mapLevel.GetMapId()) is { } panel)
+        _loadingPanel = ClonePanel(mapLevel.GetMapId());
+        if (_loadingPanel != null)
         {
-            EnableMapLevel(panel);
+            EnableMapLevel(_loadingPanel);
         }
 
-        SetFill(0f);
-        targetFillAmount = 0f;
-        var levelId = EventPayload.FromInt((100 * mapLevel.GetMapId()) + mapLevel.GetLevel());
-        SDKTool.Instance().AddPointEvent(nameof(SDKPointEvent.level_begin), levelId, true);
-        LoadSceneAsync(LevelScenePrefix + levelId);
+        BeginLoad(CurrentLevelId(mapLevel));
+    }
+
+    /// <summary>
+    /// Loads the level <paramref name="levelId"/> (100 x map + level) from the no-map screen, with its map's
+    /// panel shown all won. The progress record is not touched, so the level is played as a replay.
+    /// </summary>
+    public void ReplayLevel(int levelId)
+    {
+        NoMapObj?.SetActive(false);
+        LoadingObj?.SetActive(true);
+        _loadingPanel = ClonePanel(levelId / 100);
+        _loadingPanel?.GetComponent<UIMapLevel>()?.HideAll(true);
+        BeginLoad(levelId);
+    }
+
+    /// <summary>The level the progress holds has no scene: the loading screen gives way to the no-map screen.</summary>
+    public void ShowNoMap()
+    {
+        SceneObject.Destroy(_loadingPanel);
+        _loadingPanel = null;
+        LoadingObj?.SetActive(false);
+        NoMapObj?.SetActive(true);
     }
 
     /// <summary>Loads <paramref name="name"/> in the background, held back until the bar is full.</summary>
@@ -141,6 +184,7 @@ public sealed class Enter : Component
             {
                 // Nothing will ever arrive: say which level is missing rather than wait on an empty bar forever.
                 DebugLog.Write($"Scene '{name}' could not be loaded: {op.Error}");
+                ShowNoMap();
                 yield break;
             }
 
@@ -205,12 +249,23 @@ public sealed class Enter : Component
         }
     }
 
+    private static int CurrentLevelId(MapLevel mapLevel) => (100 * mapLevel.GetMapId()) + mapLevel.GetLevel();
+
     private static void EnableMapLevel(SceneObject panel)
     {
         if (panel.GetComponent<UIMapLevel>() is { } track)
         {
             track.Enabled = true;
         }
+    }
+
+    private void BeginLoad(int levelId)
+    {
+        SetFill(0f);
+        targetFillAmount = 0f;
+        var id = EventPayload.FromInt(levelId);
+        SDKTool.Instance().AddPointEvent(nameof(SDKPointEvent.level_begin), id, true);
+        LoadSceneAsync(LevelScenePrefix + id);
     }
 
     private void SetFill(float fill)

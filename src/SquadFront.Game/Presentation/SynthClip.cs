@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using SquadFront.Engine;
 using SquadFront.Engine.Audio;
 
@@ -9,20 +10,12 @@ namespace SquadFront.Game.Presentation;
 /// </summary>
 public sealed class SynthClip : Component
 {
-    private static readonly Dictionary<SynthSound, AudioClip> Made = [];
+    // Tests run games on several threads at once.
+    private static readonly ConcurrentDictionary<SynthSound, AudioClip> Made = new();
 
     public SynthSound kind = SynthSound.Click;
 
-    public static AudioClip ClipFor(SynthSound kind)
-    {
-        if (!Made.TryGetValue(kind, out var clip))
-        {
-            clip = AudioClip.Synthesize(kind);
-            Made.Add(kind, clip);
-        }
-
-        return clip;
-    }
+    public static AudioClip ClipFor(SynthSound kind) => Made.GetOrAdd(kind, static k => AudioClip.Synthesize(k));
 
     protected override void OnCreate()
     {
