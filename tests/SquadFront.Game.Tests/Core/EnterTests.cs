@@ -101,7 +101,7 @@ public sealed class EnterTests
     }
 
     [Fact]
-    public void A_level_without_a_scene_is_named_in_the_log_and_the_entry_scene_stays()
+    public void A_level_without_a_scene_is_named_in_the_log_and_the_entry_scene_stays_on_the_no_map_screen()
     {
         using var game = new ContentGame();
         game.Folder.Record<MapLevel>(DataEnum.MapLevel).SetMapIdAndLevel(7, 9);
@@ -111,6 +111,8 @@ public sealed class EnterTests
 
         Assert.Equal("EnterScene", game.SceneName);
         Assert.Contains(game.Log, l => l.StartsWith("Scene 'MapLevel709' could not be loaded", StringComparison.Ordinal));
+        Assert.NotNull(SceneObject.Find("Canvas/Enter/NoMapObj"));
+        Assert.Null(SceneObject.Find("Canvas/Enter/LoadingObj"));
         Assert.True(game.Runtime.ComponentErrorCount == 0, game.Errors);
     }
 

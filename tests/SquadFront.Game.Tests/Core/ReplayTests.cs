@@ -1,0 +1,83 @@
+using SquadFront.Engine;
+using SquadFront.Game.Core;
+using SquadFront.Game.Pages;
+using SquadFront.Game.Progress;
+using SquadFront.Game.Units;
+
+namespace SquadFront.Game.Tests.Core;
+
+public sealed class ReplayTests
+{
+    private const string NoMap = "Canvas/Enter/NoMapObj";
+
+    [Theory]
+    [InlineData(1, 1, "MapLevel3", true)]
+    [InlineData(1, 1, "MapLevel6", true)]
+    [InlineData(1, 1, "MapLevel101", false)]
+    [InlineData(0, 4, "MapLevel3", true)]
+    [InlineData(0, 4, "MapLevel4", false)]
+    [InlineData(0, 4, "MapLevel5", false)]
+    [InlineData(1, 1, "HostWinTestScene", false)]
+    [InlineData(1, 1, "MapLevel", false)]
+    [InlineData(1, 1, "MapLevel-3", false)]
+    [InlineData(1, 1, "MapLevel3b", false)]
+    public void Only_a_level_behind_the_progress_is_a_replay(int mapId, int level, string scene, bool replay)
+    {
+        using var world = new BattleWorld();
+        PlayerData.GetMapLevel().SetMapIdAndLevel(mapId, level);
+
+        Assert.Equal(replay, Enter.IsReplay(scene));
+    }
+
+    [Theory]
+    [InlineData(0, 4, 0, 4)]
+    [InlineData(0, 1, 0, 2)]
+    [InlineData(1, 1, 1, 1)]
+    public void Winning_map_0_level_1_moves_the_progress_only_when_it_is_the_level_the_progress_stands_at(int mapId, int level, int afterMap, int afterLevel)
+    {
+        using var world = new BattleWorld();
+        var progress = PlayerData.GetMapLevel();
+        progress.SetMapIdAndLevel(mapId, level);
+
+        world.Battle.Win();
+
+        Assert.Equal((afterMap, afterLevel), (progress.GetMapId(), progress.GetLevel()));
+        Assert.True(world.Battle.isOver);
+        Assert.Equal($$"""{"MapId":{{afterMap}},"Level":{{afterLevel}}}""", world.Folder.Json(DataEnum.MapLevel));
+    }
+
+    [Fact]
+    public void After_map_0_the_entry_scene_says_the_next_map_is_not_open_and_a_replayed_win_keeps_the_progress_at_map_1()
+    {
+        using var game = new ContentGame();
+        var progress = game.Folder.Record<MapLevel>(DataEnum.MapLevel);
+        progress.SetMapIdAndLevel(0, 6);
+        progress.Win();
+        game.Runtime.Scenes.LoadScene("EnterScene");
+
+        Assert.True(game.RunUntil(() => SceneObject.Find(NoMap) != null, maxFrames: 60 * 8), game.Errors);
+        var enter = SceneObject.Find("Canvas/Enter")!.GetComponent<Enter>()!;
+        Assert.Null(SceneObject.Find("Canvas/Enter/LoadingObj"));
+        Assert.DoesNotContain(enter.Transform.Children, c => c.SceneObject.GetComponent<UIMapLevel>() != null && c.SceneObject.Exists());
+        Assert.Contains(game.Log, l => l.StartsWith("Scene 'MapLevel101' could not be loaded", StringComparison.Ordinal));
+        Assert.Equal((1, 1, false), (progress.GetMapId(), progress.GetLevel(), progress.IsNewMap()));
+        var passes = game.Folder.Json(DataEnum.Rank);
+
+        game.Tap(NoMap + "/Board/Level1");
+        Assert.NotNull(SceneObject.Find("Canvas/Enter/LoadingObj"));
+        Assert.True(game.RunUntil(() => game.SceneName == "MapLevel1"), game.Errors);
+        game.Frames(30);
+        var coins = PlayerData.GetCurrency().GetValue(CurrencyEnum.Jin);
+        BattleManager.Instance().GetModel()!.TargetObj!.GetComponent<RoleLogic>()!.Injured(100000f);
+        Assert.True(game.RunUntil(() => SceneObject.Find("Canvas/MainUI/UIWinPage") != null, maxFrames: 400), game.Errors);
+        Assert.True(game.RunUntil(() => PlayerData.GetCurrency().GetValue(CurrencyEnum.Jin) > coins, maxFrames: 600), "the win wheel pays on a replay too");
+
+        game.Tap("Canvas/MainUI/UIWinPage/NextBtn");
+        Assert.True(game.RunUntil(() => SceneObject.Find(NoMap) != null), game.Errors);
+
+        Assert.Equal((1, 1), (progress.GetMapId(), progress.GetLevel()));
+        Assert.Equal(passes, game.Folder.Json(DataEnum.Rank));
+        Assert.Equal("""{"MapId":1,"Level":1}""", game.Folder.Json(DataEnum.MapLevel));
+        Assert.True(game.Runtime.ComponentErrorCount == 0, game.Errors);
+    }
+}
