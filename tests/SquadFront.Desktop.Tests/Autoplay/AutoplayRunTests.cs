@@ -1,0 +1,81 @@
+using System.Globalization;
+using System.Text.Json;
+using System.Text.RegularExpressions;
+using SquadFront.Desktop.Tests.EndToEnd;
+
+namespace SquadFront.Desktop.Tests.Autoplay;
+
+/// <summary>The bot playing the real game headless, from a fresh save, through map 0.</summary>
+public sealed partial class AutoplayRunTests : IDisposable
+{
+    private static readonly TimeSpan RunLimit = TimeSpan.FromMinutes(6);
+    private static readonly TimeSpan ToolLimit = TimeSpan.FromSeconds(30);
+    private readonly TempFolder _temp = new();
+
+    public void Dispose() => _temp.Dispose();
+
+    [Fact]
+    public void From_a_fresh_save_the_bot_wins_map_0_in_order_and_the_progress_moves_to_map_1()
+    {
+        var data = Path.Combine(_temp.Root, "data");
+        using var run = Start("--headless", "--data-dir", data, "--autoplay-levels", "6");
+        run.WaitForExit(RunLimit);
+        Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}:\n{run.Output}");
+
+        var lines = LevelLine().Matches(run.Output);
+        var won = lines.Where(m => m.Groups["result"].Value == "won").Select(m => m.Groups["level"].Value).ToArray();
+        Assert.Equal(["1", "2", "3", "4", "5", "6"], won);
+        for (var i = 1; i < lines.Count; i++)
+        {
+            Assert.Equal(lines[i - 1].Groups["after"].Value, lines[i].Groups["before"].Value);
+        }
+
+        Assert.Equal("0", lines[0].Groups["before"].Value);
+        Assert.All(lines, m => Assert.True(float.Parse(m.Groups["seconds"].Value, CultureInfo.InvariantCulture) > 0f));
+
+        var records = DumpSave(data);
+        var progress = records["bassDataMapLevel"];
+        Assert.Equal(1, progress.GetProperty("MapId").GetInt32());
+        Assert.Equal(1, progress.GetProperty("Level").GetInt32());
+
+        // Without --autoplay-ads no advert was watched: no advert gate counted one.
+        Assert.Equal(0, records["bassDataAdsFinishData"].GetProperty("data").GetArrayLength());
+        Assert.Equal(0, records["bassDataAdsData"].GetProperty("data").GetArrayLength());
+    }
+
+    [Fact]
+    public void A_level_not_won_in_the_time_allowed_ends_the_run_with_1_and_says_so()
+    {
+        using var run = Start("--headless", "--data-dir", Path.Combine(_temp.Root, "data"), "--autoplay-levels", "1", "--autoplay-limit", "4");
+        run.WaitForExit(RunLimit);
+
+        Assert.Equal(1, run.ExitCode);
+        Assert.Matches(LevelLine(), run.Output);
+        Assert.Contains("level 1 lost", run.Output, StringComparison.Ordinal);
+        Assert.Contains("not won within 4 s", run.Output, StringComparison.Ordinal);
+    }
+
+    [GeneratedRegex(@"^level (?<level>\S+) (?<result>won|lost) (?<seconds>[0-9.]+)s coins (?<before>\d+) -> (?<after>\d+)$", RegexOptions.Multiline)]
+    private static partial Regex LevelLine();
+
+    private Dictionary<string, JsonElement> DumpSave(string data)
+    {
+        using var dump = Start("--dump-save", data);
+        dump.WaitForExit(ToolLimit);
+        Assert.Equal(0, dump.ExitCode);
+        var records = new Dictionary<string, JsonElement>();
+        foreach (var line in dump.Output.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries))
+        {
+            var space = line.IndexOf(' ', StringComparison.Ordinal);
+            if (space > 0 && line.StartsWith("bassData", StringComparison.Ordinal))
+            {
+                records[line[..space]] = JsonDocument.Parse(line[(space + 1)..]).RootElement.Clone();
+            }
+        }
+
+        return records;
+    }
+
+    private GameRun Start(params string[] args) =>
+        GameRun.Start(null, _temp.Root, ["--settings", Path.Combine(_temp.Root, "none.json"), .. args]);
+}
