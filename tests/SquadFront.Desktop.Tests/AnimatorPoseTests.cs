@@ -107,7 +107,7 @@ public sealed class AnimatorPoseTests
     }
 
     [Fact]
-    public void A_limb_turns_about_its_joint_inside_the_posed_model_and_a_flash_without_an_animator_stays_hidden()
+    public void A_limb_turns_about_its_joint_inside_the_posed_model_and_a_flash_stays_hidden_but_for_shots()
     {
         var rt = new Runtime(1) { RethrowComponentErrors = true };
         rt.Scenes.LoadEmpty("Test");
@@ -124,6 +124,7 @@ public sealed class AnimatorPoseTests
         var boot = new SceneObject("Boot", leg.Transform);
         boot.Transform.LocalPosition = new Vector3(0f, -0.6f, 0f);
         var renderer = boot.AddComponent<MeshRenderer>();
+        var flash = new SceneObject("Cone", new SceneObject("MuzzleFlash", new SceneObject("GunMount", model.Transform).Transform).Transform).AddComponent<MeshRenderer>();
         rt.RunFrames(15, 1f / 60f);
 
         var poses = new PoseCache();
@@ -134,9 +135,11 @@ public sealed class AnimatorPoseTests
             AnimatorPose.For("Move", animator.NormalizedTime) * model.Transform.LocalToWorld);
         Assert.True(Vector3.Distance(expected, drawn) < 1e-4f, $"{expected} {drawn}");
         Assert.True(drawn.Z > 0.3f, drawn.ToString());
+        Assert.True(poses.TryGet(flash, out var walkingFlash) && PoseCache.IsHidden(walkingFlash));
 
         var loose = new SceneObject("MuzzleFlash").AddComponent<MeshRenderer>();
         Assert.True(poses.TryGet(loose, out var hidden));
-        Assert.Equal(Vector3.Zero, Vector3.Transform(Vector3.One, hidden));
+        Assert.True(PoseCache.IsHidden(hidden));
+        Assert.False(PoseCache.IsHidden(pose));
     }
 }

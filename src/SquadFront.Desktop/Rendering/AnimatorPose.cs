@@ -23,6 +23,9 @@ public static class AnimatorPose
     /// <summary>Where a fallen model shrinks to: about the middle of a body lying on its back.</summary>
     private static readonly Vector3 FallenCentre = new(0f, 0.15f, -0.8f);
 
+    /// <summary>The recoil above which the muzzle flash shows: the first moments of each round.</summary>
+    private const float FlashShown = 0.35f;
+
     private static readonly Matrix4x4 Hidden = Matrix4x4.CreateScale(0f);
 
     /// <summary>The joint a part object of this name is, or <see cref="PoseJoint.None"/>.</summary>
@@ -76,8 +79,8 @@ public static class AnimatorPose
         var kind = Kind(clip);
         if (joint == PoseJoint.Flash)
         {
-            var flash = kind is PoseKind.Shoot or PoseKind.Burst ? Kick(clip, Math.Clamp(normalizedTime, 0f, 1f)) : 0f;
-            return flash > 0.35f ? Matrix4x4.CreateRotationZ(normalizedTime * 40f) * Matrix4x4.CreateScale(0.7f + (0.5f * flash)) : Hidden;
+            var flash = FlashOf(kind, clip, normalizedTime);
+            return flash > FlashShown ? Matrix4x4.CreateRotationZ(normalizedTime * 40f) * Matrix4x4.CreateScale(0.7f + (0.5f * flash)) : Hidden;
         }
 
         var pass = normalizedTime - MathF.Floor(normalizedTime);
@@ -119,6 +122,10 @@ public static class AnimatorPose
         }
     }
 
+    /// <summary>Whether a muzzle flash shows for <paramref name="clip"/> at <paramref name="normalizedTime"/>: only while a round leaves.</summary>
+    public static bool Shows(PoseJoint joint, string clip, float normalizedTime) =>
+        joint != PoseJoint.Flash || FlashOf(Kind(clip), clip, normalizedTime) > FlashShown;
+
     private static Matrix4x4 Crouch => Matrix4x4.CreateRotationX(4f * Deg) * Matrix4x4.CreateTranslation(0f, -0.03f, 0f);
 
     private static PoseKind Kind(string clip) => clip switch
@@ -133,6 +140,9 @@ public static class AnimatorPose
         "Victory" or "Win" or "Cheer" => PoseKind.Victory,
         _ => PoseKind.None,
     };
+
+    private static float FlashOf(PoseKind kind, string clip, float normalizedTime) =>
+        kind is PoseKind.Shoot or PoseKind.Burst ? Kick(clip, Math.Clamp(normalizedTime, 0f, 1f)) : 0f;
 
     /// <summary>The recoil of the latest round, from 1 as it leaves to 0 before the next (a burst fires three).</summary>
     private static float Kick(string clip, float once)

@@ -9,7 +9,8 @@ namespace SquadFront.Desktop.Rendering;
 /// Which animator poses each renderer (its own object's or the nearest above it) and through which joints
 /// between them (at most two: a muzzle flash on a gun on its mount), and each animator's pose, worked out once
 /// per frame. Forgotten every few seconds and found again, which also follows objects moved to other parents.
-/// A muzzle flash that no animator poses stays hidden: it shows only while a shot leaves.
+/// A muzzle flash that no animator poses stays hidden: it shows only while a shot leaves. A hidden part's pose
+/// is all zeros (<see cref="IsHidden"/>), which draws nothing, so the drawing can skip it.
 /// </summary>
 public sealed class PoseCache
 {
@@ -18,6 +19,8 @@ public sealed class PoseCache
     private int _frame;
 
     public void NextFrame() => _frame++;
+
+    public static bool IsHidden(in Matrix4x4 pose) => pose.M44 == 0f;
 
     /// <summary>The matrix that poses <paramref name="renderer"/> (to multiply after its local-to-world); false when nothing animates it.</summary>
     public bool TryGet(Renderer renderer, out Matrix4x4 pose)
@@ -34,11 +37,18 @@ public sealed class PoseCache
         {
             if (owner.Inner == PoseJoint.Flash || owner.Outer == PoseJoint.Flash)
             {
-                pose = Matrix4x4.CreateScale(0f);
+                pose = default;
                 return true;
             }
 
             return false;
+        }
+
+        if (!AnimatorPose.Shows(owner.Inner, animator.CurrentClip, animator.NormalizedTime)
+            || !AnimatorPose.Shows(owner.Outer, animator.CurrentClip, animator.NormalizedTime))
+        {
+            pose = default;
+            return true;
         }
 
         if (!_poses.TryGetValue(animator, out var posed) || posed.Frame != _frame)

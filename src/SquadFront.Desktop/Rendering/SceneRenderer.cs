@@ -173,6 +173,11 @@ public sealed unsafe class SceneRenderer : IDisposable
         var world = renderer.Transform.LocalToWorld;
         if (_poses.TryGet(renderer, out var pose))
         {
+            if (PoseCache.IsHidden(pose))
+            {
+                return;
+            }
+
             world *= pose;
         }
 
