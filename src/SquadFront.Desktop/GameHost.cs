@@ -72,6 +72,9 @@ public sealed class GameHost
         }
     }
 
+    /// <summary>Counts every frame; printed at the end with `--stats`.</summary>
+    public FrameStats Stats { get; } = new();
+
     public int RunHeadless()
     {
         if (!LoadFirstScene())
@@ -90,6 +93,7 @@ public sealed class GameHost
             Step(_options.DeltaTime);
         }
 
+        ReportStats();
         return ExitCode ?? 0;
     }
 
@@ -100,8 +104,14 @@ public sealed class GameHost
             return 1;
         }
 
-        using var window = new Window(this);
-        return window.Run();
+        int code;
+        using (var window = new Window(this))
+        {
+            code = window.Run();
+        }
+
+        ReportStats();
+        return code;
     }
 
     /// <summary>
@@ -110,6 +120,7 @@ public sealed class GameHost
     /// </summary>
     public void Step(float seconds)
     {
+        Stats.Frame(seconds);
         if (Advert.IsShowing)
         {
             Advert.Tick(seconds);
@@ -120,6 +131,14 @@ public sealed class GameHost
         if (ExitCode == null)
         {
             Runtime.Step(seconds);
+        }
+    }
+
+    private void ReportStats()
+    {
+        if (_options.Stats)
+        {
+            Console.WriteLine(Stats.Summary());
         }
     }
 }

@@ -17,6 +17,7 @@ public sealed class HostOptions
           --screenshot-frame N       ... at this frame (default 60), then go on
           --seed N                   fixed random seed
           --log FILE                 also write the debug log to FILE
+          --stats                    at the end print frames, game and wall time and frame rates
           --autoplay                 let the bot play through the player's controls
           --autoplay-ads             the bot accepts advert offers
           --autoplay-levels N        exit 0 after N levels won (1 when a level is not won in time)
@@ -46,6 +47,8 @@ public sealed class HostOptions
     public int? Seed { get; private set; }
 
     public string? LogFile { get; private set; }
+
+    public bool Stats { get; private set; }
 
     public bool Autoplay { get; private set; }
 
@@ -112,6 +115,9 @@ public sealed class HostOptions
                         break;
                     case "--log":
                         o.LogFile = Next();
+                        break;
+                    case "--stats":
+                        o.Stats = true;
                         break;
                     case "--autoplay":
                         o.Autoplay = true;

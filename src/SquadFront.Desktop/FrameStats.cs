@@ -1,0 +1,84 @@
+using System.Diagnostics;
+using System.Globalization;
+
+namespace SquadFront.Desktop;
+
+/// <summary>
+/// How fast a run went, for `--stats`: game time against wall time, the average frame rate and the slowest
+/// whole second of wall time, so a window run shows whether it held its frame rate and a headless run how
+/// many times faster than real time it simulated. Counting allocates nothing per frame.
+/// </summary>
+public sealed class FrameStats
+{
+    private readonly Func<double> _clock;
+    private double _startedAt = double.NaN;
+    private double _gameSeconds;
+    private long _frames;
+    private long _secondIndex;
+    private int _framesThisSecond;
+    private int _slowestSecondFrames = int.MaxValue;
+    private long _wholeSeconds;
+    private double _longestFrame;
+    private double _lastFrameAt;
+
+    /// <summary>Counts against <paramref name="clock"/> (seconds; the process's stopwatch when null).</summary>
+    public FrameStats(Func<double>? clock = null)
+    {
+        _clock = clock ?? (() => Stopwatch.GetTimestamp() / (double)Stopwatch.Frequency);
+    }
+
+    /// <summary>Frames counted so far.</summary>
+    public long Frames => _frames;
+
+    /// <summary>Game seconds stepped so far (scaled or not, as the host passed them).</summary>
+    public double GameSeconds => _gameSeconds;
+
+    /// <summary>Wall seconds since the first frame.</summary>
+    public double WallSeconds => double.IsNaN(_startedAt) ? 0 : _clock() - _startedAt;
+
+    /// <summary>Frames in the slowest whole second of wall time; null before one second has passed.</summary>
+    public int? SlowestSecondFrames => _wholeSeconds > 0 ? _slowestSecondFrames : null;
+
+    /// <summary>Counts one finished frame that stepped the game by <paramref name="gameSeconds"/>.</summary>
+    public void Frame(double gameSeconds)
+    {
+        if (double.IsNaN(_startedAt))
+        {
+            _startedAt = _clock();
+        }
+
+        var now = _clock() - _startedAt;
+        _longestFrame = Math.Max(_longestFrame, now - _lastFrameAt);
+        _lastFrameAt = now;
+        _frames++;
+        _gameSeconds += gameSeconds;
+
+        // Seconds the run has fully passed are closed; a frame that spans several seconds leaves empty ones.
+        var second = (long)now;
+        while (_secondIndex < second)
+        {
+            if (_secondIndex > 0)
+            {
+                _slowestSecondFrames = Math.Min(_slowestSecondFrames, _framesThisSecond);
+                _wholeSeconds++;
+            }
+
+            _framesThisSecond = 0;
+            _secondIndex++;
+        }
+
+        _framesThisSecond++;
+    }
+
+    /// <summary>One line for the end of a run.</summary>
+    public string Summary()
+    {
+        var wall = WallSeconds;
+        var speed = wall > 0 ? _gameSeconds / wall : 0;
+        var average = wall > 0 ? _frames / wall : 0;
+        var slowest = SlowestSecondFrames is { } s ? s.ToString(CultureInfo.InvariantCulture) : "n/a (under two seconds)";
+        return string.Create(
+            CultureInfo.InvariantCulture,
+            $"stats: {_frames} frames, {_gameSeconds:0.0} s game time in {wall:0.00} s wall time ({speed:0.0}x real time), {average:0.0} fps average, slowest whole second {slowest} frames, longest frame {_longestFrame * 1000:0.0} ms");
+    }
+}
