@@ -5,7 +5,7 @@ namespace SquadFront.Desktop.Rendering;
 
 /// <summary>
 /// Our one 3D shader: a directional light plus ambient on the material colour and texture (with its offset
-/// and scale; texture v counts from the picture's bottom, as content is authored), optional distance fog, and the fills that progress meshes draw from the material's "_P":
+/// and scale; texture v counts from the picture's bottom, as content is authored), optional distance fog (clear up to a start distance, then thickening), and the fills that progress meshes draw from the material's "_P":
 /// a ring that sweeps clockwise from the top, and a bar that fills along the texture's u. Per-draw values
 /// are sent only when they differ from the previous draw's.
 /// </summary>
@@ -51,6 +51,7 @@ public sealed class LitShader : IDisposable
         uniform vec3 ambientColor;
         uniform vec3 viewPosition;
         uniform vec4 fog;
+        uniform float fogStart;
         out vec4 finalColor;
         void main()
         {
@@ -81,7 +82,7 @@ public sealed class LitShader : IDisposable
             }
             if (fog.w > 0.0)
             {
-                float f = fog.w * length(viewPosition - fragPosition);
+                float f = fog.w * max(length(viewPosition - fragPosition) - fogStart, 0.0);
                 rgb = mix(fog.rgb, rgb, clamp(exp(-f * f), 0.0, 1.0));
             }
             finalColor = vec4(rgb, base.a);
@@ -95,6 +96,7 @@ public sealed class LitShader : IDisposable
     private readonly int _ambientLoc;
     private readonly int _viewLoc;
     private readonly int _fogLoc;
+    private readonly int _fogStartLoc;
     private Vector4 _surface = new(-1f);
     private Vector4 _uv = new(-1f);
 
@@ -108,6 +110,7 @@ public sealed class LitShader : IDisposable
         _ambientLoc = Raylib.GetShaderLocation(Shader, "ambientColor");
         _viewLoc = Raylib.GetShaderLocation(Shader, "viewPosition");
         _fogLoc = Raylib.GetShaderLocation(Shader, "fog");
+        _fogStartLoc = Raylib.GetShaderLocation(Shader, "fogStart");
     }
 
     public Shader Shader { get; }
@@ -122,6 +125,7 @@ public sealed class LitShader : IDisposable
         Raylib.SetShaderValue(Shader, _ambientLoc, lighting.Ambient, ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(Shader, _viewLoc, viewPosition, ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(Shader, _fogLoc, new Vector4(lighting.FogColor, lighting.FogDensity), ShaderUniformDataType.Vec4);
+        Raylib.SetShaderValue(Shader, _fogStartLoc, lighting.FogStart, ShaderUniformDataType.Float);
     }
 
     /// <summary>How the next draw shades its surface: <paramref name="fill"/> is 0..1 for rings and bars.</summary>
