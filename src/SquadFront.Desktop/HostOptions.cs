@@ -14,7 +14,8 @@ public sealed class HostOptions
           --settings FILE            settings file (default: the user's config folder)
           --scene NAME               start in this scene instead of the start scene
           --screenshot FILE          write a PNG of the window ...
-          --screenshot-frame N       ... at this frame (default 60), then go on
+          --screenshot-frame N[,N]   ... at this frame (default 60), then go on; with several
+                                     frames FILE gets -N before its extension
           --seed N                   fixed random seed
           --log FILE                 also write the debug log to FILE
           --stats                    at the end print frames, game and wall time and frame rates
@@ -42,7 +43,7 @@ public sealed class HostOptions
 
     public string? ScreenshotFile { get; private set; }
 
-    public int ScreenshotFrame { get; private set; } = 60;
+    public IReadOnlyList<int> ScreenshotFrames { get; private set; } = [60];
 
     public int? Seed { get; private set; }
 
@@ -108,7 +109,7 @@ public sealed class HostOptions
                         o.ScreenshotFile = Next();
                         break;
                     case "--screenshot-frame":
-                        o.ScreenshotFrame = NonNegativeInt(a, Next());
+                        o.ScreenshotFrames = Array.ConvertAll(Next().Split(','), f => NonNegativeInt(a, f.Trim()));
                         break;
                     case "--seed":
                         o.Seed = int.Parse(Next(), NumberStyles.Integer, CultureInfo.InvariantCulture);
@@ -159,6 +160,23 @@ public sealed class HostOptions
         }
 
         return o;
+    }
+
+    /// <summary>Where the screenshot of <paramref name="frame"/> goes; null when none is wanted then.</summary>
+    public string? ScreenshotPathAt(int frame)
+    {
+        if (ScreenshotFile == null || !ScreenshotFrames.Contains(frame))
+        {
+            return null;
+        }
+
+        if (ScreenshotFrames.Count == 1)
+        {
+            return ScreenshotFile;
+        }
+
+        var extension = Path.GetExtension(ScreenshotFile);
+        return string.Create(CultureInfo.InvariantCulture, $"{ScreenshotFile[..^extension.Length]}-{frame}{extension}");
     }
 
     private static float PositiveFloat(string option, string text) =>

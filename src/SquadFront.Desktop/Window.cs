@@ -107,7 +107,7 @@ public sealed class Window : IDisposable
             }
 
             frame++;
-            if (_host.Options.ScreenshotFile is { } shot && frame == _host.Options.ScreenshotFrame)
+            if (_host.Options.ScreenshotPathAt(frame) is { } shot)
             {
                 Screenshot(shot);
             }

@@ -15,8 +15,19 @@ public sealed class HostOptionsTests
         Assert.True(o.Stats);
         Assert.Equal(0.05f, o.DeltaTime);
         Assert.Equal(7, o.Frames);
-        Assert.Equal(("d", "s.json", "HostTestScene", "a.png", 3, -4, "l.txt"), (o.DataDir, o.SettingsFile, o.Scene, o.ScreenshotFile, o.ScreenshotFrame, o.Seed, o.LogFile));
+        Assert.Equal(("d", "s.json", "HostTestScene", "a.png", 3, -4, "l.txt"), (o.DataDir, o.SettingsFile, o.Scene, o.ScreenshotFile, o.ScreenshotFrames[0], o.Seed, o.LogFile));
         Assert.Equal(("dir", "Currency", "{}"), o.WriteRecord);
+    }
+
+    [Fact]
+    public void Several_screenshot_frames_each_get_a_file_named_after_the_frame()
+    {
+        var one = HostOptions.Parse(["--screenshot", "shots/a.png", "--screenshot-frame", "90"], out _)!;
+        var two = HostOptions.Parse(["--screenshot", "shots/a.png", "--screenshot-frame", "90, 400"], out _)!;
+
+        Assert.Equal(("shots/a.png", null), (one.ScreenshotPathAt(90), one.ScreenshotPathAt(400)));
+        Assert.Equal(("shots/a-90.png", "shots/a-400.png", null), (two.ScreenshotPathAt(90), two.ScreenshotPathAt(400), two.ScreenshotPathAt(60)));
+        Assert.Null(HostOptions.Parse(["--screenshot-frame", "90,x"], out _));
     }
 
     [Theory]
