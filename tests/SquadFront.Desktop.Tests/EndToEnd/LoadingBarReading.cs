@@ -4,15 +4,15 @@ namespace SquadFront.Desktop.Tests.EndToEnd;
 
 /// <summary>
 /// The entry scene's loading bar "LoadingObj/Bar/Fill" read along its middle row: how many of its columns are
-/// the fill's green from the left, and how many of the rest are the dark track.
+/// the fill's gold from the left, and how many of the rest are the dark green track.
 /// </summary>
 internal sealed record LoadingBarReading(int FilledColumns, int TrackColumns, int OtherColumns)
 {
-    // The bar's box at 1280 x 720, where the canvas scale is 1: 900 x 36 with its bottom 90 px above the
-    // screen's, centred; the fill sits 4 px inside it.
-    public const int Left = 194;
-    public const int Right = 1086;
-    public const int MiddleRow = 720 - 90 - 18;
+    // The bar's box at 1280 x 720, where the canvas scale is 1: 860 x 40 with its bottom 58 px above the
+    // screen's, centred; the fill sits 5 px inside it, and its rounded ends are left out.
+    public const int Left = 224;
+    public const int Right = 1056;
+    public const int MiddleRow = 720 - 58 - 20;
 
     public static int Width => Right - Left;
 
@@ -24,7 +24,7 @@ internal sealed record LoadingBarReading(int FilledColumns, int TrackColumns, in
     public static LoadingBarReading Read(Picture shot)
     {
         var filled = 0;
-        while (filled < Width && Hue.Green(shot.At(Left + filled, MiddleRow)))
+        while (filled < Width && Hue.Yellow(shot.At(Left + filled, MiddleRow)))
         {
             filled++;
         }
@@ -46,7 +46,8 @@ internal sealed record LoadingBarReading(int FilledColumns, int TrackColumns, in
         return new LoadingBarReading(filled, track, other);
     }
 
-    public override string ToString() => $"{Fraction:P0} filled ({FilledColumns} green, {TrackColumns} track, {OtherColumns} other of {Width} columns)";
+    public override string ToString() => $"{Fraction:P0} filled ({FilledColumns} gold, {TrackColumns} track, {OtherColumns} other of {Width} columns)";
 
-    private static bool IsTrack(Color c) => c.R < 40 && c.G < 40 && c.B < 48;
+    // The track's dark green over the field strip behind it.
+    private static bool IsTrack(Color c) => Hue.Near(c, 42, 96, 63, within: 24);
 }
