@@ -90,7 +90,7 @@ public sealed unsafe class SceneRenderer : IDisposable
             }
             else
             {
-                _queue.Add(new Queued(Vector3.DistanceSquared(r.Transform.Position, _view.Position), r));
+                _queue.Add(new Queued(Vector3.DistanceSquared(r.Transform.Position, _view.Position), r, (r as SpriteRenderer)?.sortingOrder ?? 0));
             }
         }
 
@@ -139,7 +139,7 @@ public sealed unsafe class SceneRenderer : IDisposable
             || renderer.GetColor(EngineMaterial.MainColorName).A < 0.999f;
         if (see)
         {
-            _queue.Add(new Queued(Vector3.DistanceSquared(renderer.Transform.Position, _view.Position), renderer));
+            _queue.Add(new Queued(Vector3.DistanceSquared(renderer.Transform.Position, _view.Position), renderer, 0));
             return;
         }
 
@@ -358,10 +358,11 @@ public sealed unsafe class SceneRenderer : IDisposable
         _deadFilters.Clear();
     }
 
-    private readonly record struct Queued(float DistanceSquared, Renderer Renderer);
+    private readonly record struct Queued(float DistanceSquared, Renderer Renderer, int Order);
 
+    /// <summary>Lower sprite sorting orders first (large floor markings under everything), then far to near.</summary>
     private readonly struct FarFirst : IComparer<Queued>
     {
-        public int Compare(Queued a, Queued b) => b.DistanceSquared.CompareTo(a.DistanceSquared);
+        public int Compare(Queued a, Queued b) => a.Order != b.Order ? a.Order.CompareTo(b.Order) : b.DistanceSquared.CompareTo(a.DistanceSquared);
     }
 }
