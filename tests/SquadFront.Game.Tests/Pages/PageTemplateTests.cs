@@ -15,6 +15,7 @@ public sealed class PageTemplateTests
     [
         "UIWinPage", "UILunPage", "UILunpan", "UICurrencyItem", "UIAwardPage", "UIAwardBtn", "UILunpanBtn",
         "UIFuhuoPage", "UIDeadPage", "UIDramaPage", "UICurrencyBox", "UICurrencyBar", "UILvUp",
+        "UISetupPage", "UISetupBtn", "UIReplayBtn", "UIMenuBg", "UIMenuTitle",
     ];
 
     [Fact]
