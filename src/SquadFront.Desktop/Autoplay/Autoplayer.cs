@@ -39,12 +39,32 @@ public sealed class Autoplayer
     public const float StallSeconds = 4f;
 
     /// <summary>Below this share of its hit points the unit goes home to heal.</summary>
-    public const float RetreatShare = 0.3f;
+    public const float RetreatShare = 0.5f;
+
+    /// <summary>A unit back in the base with less than this share of its hit points steps out and in again to be healed.</summary>
+    public const float HealedShare = 0.9f;
+
+    /// <summary>How far past the base's edge a unit steps out to walk in again.</summary>
+    public const float StepOutMargin = 1.5f;
+
+    private const float DefaultBaseReach = 4f;
 
     /// <summary>A pickup this near is fetched when no enemy is near it.</summary>
     public const float PickupReach = 7f;
 
     public const float PickupEnemyClearance = 9f;
+
+    /// <summary>Seconds the unit keeps going for the pickup it chose.</summary>
+    public const float PickupSeconds = 6f;
+
+    /// <summary>On the way to a target the unit lets the nearest soldier of its squad keep this far ahead.</summary>
+    public const float SquadLead = 1.5f;
+
+    /// <summary>The longest the unit waits for its squad to take the lead before going on alone.</summary>
+    public const float SquadWaitSeconds = 6f;
+
+    /// <summary>The unit stays on its target until another enemy is this much nearer.</summary>
+    public const float TargetSwitchMargin = 2f;
 
     /// <summary>A pad that has not been paid after this long is given up for the attempt.</summary>
     public const float GateSeconds = 30f;
@@ -106,6 +126,12 @@ public sealed class Autoplayer
     private float _musterClock;
     private float _musterLimit;
     private RoleLogic? _target;
+    private PropAddin? _pickup;
+    private float _pickupClock;
+    private PropAddin? _missed;
+    private float _squadWait;
+    private bool _stepOut;
+    private Vector3 _outward;
     private float _targetHp;
     private float _stallClock;
     private bool _closeIn;
@@ -216,7 +242,8 @@ public sealed class Autoplayer
         _phase = BotPhase.Buying;
         _gate = null;
         _target = null;
-        _engaged = _closeIn = false;
+        _pickup = _missed = null;
+        _engaged = _closeIn = _stepOut = false;
         _route.Reset();
     }
 
@@ -420,7 +447,7 @@ public sealed class Autoplayer
                 Fight(battle, player, stick!, seconds);
                 break;
             case BotPhase.Retreating:
-                Retreat(player, stick!, seconds);
+                Retreat(battle, player, stick!, seconds);
                 break;
         }
     }
@@ -435,7 +462,7 @@ public sealed class Autoplayer
 
         if (_gate == null)
         {
-            if (NearbyPickup(player, null) is { } pickup)
+            if (Pickup(player, seconds) is { } pickup)
             {
                 Walk(player, stick, pickup.Transform.Position, seconds);
                 return true;
@@ -511,12 +538,12 @@ public sealed class Autoplayer
         {
             if (IsOpen(gate) && !_givenUp.Contains(gate))
             {
-                _offers.Add(new GateOffer(gate.huobiLockType, gate.currencyType, gate.MaxCnt - gate.CurCnt, Flat(at, gate.Transform.Position)));
+                _offers.Add(new GateOffer(gate.huobiLockType, gate.currencyType, gate.MaxCnt - gate.CurCnt, Flat(at, gate.Transform.Position), IsExtra(gate)));
                 _offerGates.Add(gate);
             }
         }
 
-        var best = GateChoice.Pick(CollectionsMarshal.AsSpan(_offers), Coins);
+        var best = GateChoice.Pick(CollectionsMarshal.AsSpan(_offers), Coins, hasBarracks: _scan.Barracks.Count > 0);
         if (best >= 0)
         {
             return _offerGates[best];
@@ -538,6 +565,13 @@ public sealed class Autoplayer
 
         return nearest;
     }
+
+    /// <summary>
+    /// Whether a pad buys something for this level only: a further level of a structure (the army level lasts,
+    /// so it is not one), or the vehicle, which is lost with the unit.
+    /// </summary>
+    private static bool IsExtra(PayLockAddin gate) =>
+        gate.huobiLockType == HuobiLockEnum.Zaiju || (gate is LvUpLockAddin && gate.huobiLockType != HuobiLockEnum.RoleLvUp);
 
     /// <summary>
     /// Walks to the pad's centre and lets go of the stick there; a pad that does not start (its level was
@@ -640,10 +674,9 @@ public sealed class Autoplayer
 
     private void Fight(BattleManager battle, RoleLogic player, Joystick stick, float seconds)
     {
-        var enemy = battle.GetAtkTarget(player.SceneObject);
+        var enemy = Target(player, battle.GetAtkTarget(player.SceneObject));
         if (enemy == null)
         {
-            _target = null;
             _engaged = false;
             if (IsLive(_scan.Flag) && !_scan.Flag!.isOver && Flat(player.Transform.Position, _scan.Flag.Transform.Position) > StandReach)
             {
@@ -661,24 +694,16 @@ public sealed class Autoplayer
         if (ability.hp < ability.MaxHp * RetreatShare && IsLive(_scan.HomeBase))
         {
             _phase = BotPhase.Retreating;
+            _stepOut = false;
             _route.Reset();
             return;
         }
 
-        if (NearbyPickup(player, enemy) is { } pickup)
+        if (Pickup(player, seconds) is { } pickup)
         {
             _engaged = false;
             Walk(player, stick, pickup.Transform.Position, seconds);
             return;
-        }
-
-        if (enemy != _target)
-        {
-            _target = enemy;
-            _targetHp = enemy.myAbility.hp;
-            _stallClock = 0f;
-            _closeIn = false;
-            _engaged = false;
         }
 
         var distance = Flat(player.Transform.Position, enemy.Transform.Position);
@@ -694,7 +719,15 @@ public sealed class Autoplayer
 
         if (!_engaged)
         {
-            Walk(player, stick, enemy.Transform.Position, seconds);
+            if (battle.isFight && AheadOfSquad(player, enemy, seconds))
+            {
+                Stand(stick);
+            }
+            else
+            {
+                Walk(player, stick, enemy.Transform.Position, seconds);
+            }
+
             return;
         }
 
@@ -714,8 +747,61 @@ public sealed class Autoplayer
         }
     }
 
-    /// <summary>Home to be healed (walking in heals), then buy and muster again before the next attack.</summary>
-    private void Retreat(RoleLogic player, Joystick stick, float seconds)
+    /// <summary>
+    /// Whether the unit should wait for its squad: it is nearer to <paramref name="enemy"/> than every soldier
+    /// but one lead, and has not waited long already (a squad that does not advance is not waited for). Only
+    /// once the squad attacks: before, it stays in the base whatever the unit does.
+    /// </summary>
+    private bool AheadOfSquad(RoleLogic player, RoleLogic enemy, float seconds)
+    {
+        var target = enemy.Transform.Position;
+        var lead = float.MaxValue;
+        foreach (var friend in _scan.Squad)
+        {
+            if (friend.Exists() && !friend.IsDead())
+            {
+                lead = MathF.Min(lead, Flat(friend.Transform.Position, target));
+            }
+        }
+
+        if (lead == float.MaxValue || Flat(player.Transform.Position, target) >= lead - SquadLead)
+        {
+            _squadWait = 0f;
+            return false;
+        }
+
+        _squadWait += seconds;
+        return _squadWait < SquadWaitSeconds;
+    }
+
+    /// <summary>The enemy to go for: the current one while it lives and no other is clearly nearer, else the nearest.</summary>
+    private RoleLogic? Target(RoleLogic player, RoleLogic? nearest)
+    {
+        if (nearest == null)
+        {
+            _target = null;
+            return null;
+        }
+
+        var at = player.Transform.Position;
+        if (_target != null && _target.Exists() && !_target.IsDead()
+            && Flat(at, _target.Transform.Position) <= Flat(at, nearest.Transform.Position) + TargetSwitchMargin)
+        {
+            return _target;
+        }
+
+        _target = nearest;
+        _targetHp = nearest.myAbility.hp;
+        _stallClock = 0f;
+        _closeIn = false;
+        return nearest;
+    }
+
+    /// <summary>
+    /// Home to be healed, then buy and muster again before the next attack. Walking in is what heals: a unit hit
+    /// again inside the base steps out, away from the enemy, and walks in once more.
+    /// </summary>
+    private void Retreat(BattleManager battle, RoleLogic player, Joystick stick, float seconds)
     {
         if (!IsLive(_scan.HomeBase))
         {
@@ -723,10 +809,33 @@ public sealed class Autoplayer
             return;
         }
 
-        var home = _scan.HomeBase!.Transform.Position;
-        if (Flat(player.Transform.Position, home) > StandReach * 2f || player.myAbility.hp < player.myAbility.MaxHp)
+        var homeBase = _scan.HomeBase!;
+        var home = homeBase.Transform.Position;
+        var at = player.Transform.Position;
+        if (_stepOut)
+        {
+            var outside = home + (_outward * (BaseReach(homeBase) + StepOutMargin));
+            if (Flat(at, outside) > StandReach)
+            {
+                Walk(player, stick, outside, seconds);
+                return;
+            }
+
+            _stepOut = false;
+        }
+
+        if (Flat(at, home) > StandReach * 2f)
         {
             Walk(player, stick, home, seconds);
+            return;
+        }
+
+        if (player.myAbility.hp < player.myAbility.MaxHp * HealedShare)
+        {
+            var away = battle.GetAtkTarget(player.SceneObject) is { } enemy ? home - enemy.Transform.Position : -Vector3.UnitZ;
+            away.Y = 0f;
+            _outward = away.LengthSquared() > 1e-4f ? Vector3.Normalize(away) : -Vector3.UnitZ;
+            _stepOut = true;
             return;
         }
 
@@ -735,29 +844,70 @@ public sealed class Autoplayer
         _target = null;
     }
 
-    /// <summary>A pickup within reach of the unit and clear of <paramref name="enemy"/>, the nearest first.</summary>
-    private PropAddin? NearbyPickup(RoleLogic player, RoleLogic? enemy)
+    /// <summary>How far the base's trigger volume reaches from its centre on the ground.</summary>
+    private static float BaseReach(FightPointAddin homeBase)
     {
+        if (homeBase.GetComponent<BoxCollider>() is not { } box)
+        {
+            return DefaultBaseReach;
+        }
+
+        var scale = homeBase.Transform.LossyScale;
+        return MathF.Max(MathF.Abs(box.size.X * scale.X), MathF.Abs(box.size.Z * scale.Z)) * 0.5f;
+    }
+
+    /// <summary>
+    /// The pickup to fetch: the one chosen before while it lies there (for a few seconds), else the nearest within
+    /// reach that no enemy stands near.
+    /// </summary>
+    private PropAddin? Pickup(RoleLogic player, float seconds)
+    {
+        _pickupClock += seconds;
+        if (IsLive(_pickup) && !_pickup!.isAction)
+        {
+            if (_pickupClock < PickupSeconds)
+            {
+                return _pickup;
+            }
+
+            // Not reached in time (it lies where the unit cannot stand): leave it.
+            _missed = _pickup;
+        }
+
         var at = player.Transform.Position;
-        PropAddin? best = null;
+        _pickup = null;
         var bestDistance = PickupReach;
         foreach (var pickup in _scan.Pickups)
         {
-            if (!IsLive(pickup) || pickup.isAction)
+            if (!IsLive(pickup) || pickup.isAction || pickup == _missed)
             {
                 continue;
             }
 
             var p = pickup.Transform.Position;
             var d = Flat(at, p);
-            if (d < bestDistance && (enemy == null || Flat(enemy.Transform.Position, p) > PickupEnemyClearance))
+            if (d < bestDistance && ClearOfEnemies(p))
             {
-                best = pickup;
+                _pickup = pickup;
                 bestDistance = d;
             }
         }
 
-        return best;
+        _pickupClock = 0f;
+        return _pickup;
+    }
+
+    private bool ClearOfEnemies(Vector3 p)
+    {
+        foreach (var enemy in _scan.Enemies)
+        {
+            if (enemy.Exists() && !enemy.IsDead() && Flat(enemy.Transform.Position, p) <= PickupEnemyClearance)
+            {
+                return false;
+            }
+        }
+
+        return true;
     }
 
     /// <summary>Whether nothing solid stands between the unit and its target at chest height.</summary>

@@ -4,11 +4,17 @@ namespace SquadFront.Desktop.Autoplay;
 
 /// <summary>
 /// Which pad to buy next: only one the player can pay in full now (coins paid into a pad that cannot be
-/// finished are lost to the other pads), the structures that add to the fight first, then the cheapest, then
-/// the nearest. The vehicle comes last: its pad asks again after every death.
+/// finished are lost to the other pads); extras only when the gold left after them still pays a barracks of
+/// the next level; what lasts before extras, then the structures that add to the fight first, then the
+/// cheapest, then the nearest. The vehicle comes last: its pad asks again after every death. Without any
+/// barracks a level is hardly won, so then the coins go into the cheapest barracks pad even when they do not
+/// cover it: a pad keeps what was paid, and the next attempt brings more.
 /// </summary>
 public static class GateChoice
 {
+    /// <summary>Gold kept back from extras: about the price of the next level's barracks.</summary>
+    public const int GoldReserve = 30;
+
     // Lower is bought first; kinds missing here share the last place before the vehicle.
     private static readonly HuobiLockEnum[] Order =
     [
@@ -22,14 +28,25 @@ public static class GateChoice
         HuobiLockEnum.Wurenji,
     ];
 
-    /// <summary>The index in <paramref name="offers"/> of the pad to buy, or -1 when none can be paid in full.</summary>
-    public static int Pick(ReadOnlySpan<GateOffer> offers, Func<CurrencyEnum, int> coins)
+    /// <summary>
+    /// The index in <paramref name="offers"/> of the pad to buy, or -1 when none can be paid in full (and, with
+    /// <paramref name="hasBarracks"/> false, no barracks pad can be paid into at all).
+    /// </summary>
+    public static int Pick(ReadOnlySpan<GateOffer> offers, Func<CurrencyEnum, int> coins, bool hasBarracks = true)
+    {
+        var best = Best(offers, coins, inFull: true);
+        return best >= 0 || hasBarracks ? best : Best(offers, coins, inFull: false);
+    }
+
+    private static int Best(ReadOnlySpan<GateOffer> offers, Func<CurrencyEnum, int> coins, bool inFull)
     {
         var best = -1;
         for (var i = 0; i < offers.Length; i++)
         {
             var o = offers[i];
-            if (o.Price <= 0f || o.Price > coins(o.Currency))
+            var have = coins(o.Currency);
+            var keep = o.Extra && o.Currency == CurrencyEnum.Jin ? GoldReserve : 0;
+            if (o.Price <= 0f || (inFull ? o.Price + keep > have : have < 1 || o.Extra || o.Kind != HuobiLockEnum.Bingying))
             {
                 continue;
             }
@@ -45,6 +62,11 @@ public static class GateChoice
 
     private static bool Before(GateOffer a, GateOffer b)
     {
+        if (a.Extra != b.Extra)
+        {
+            return !a.Extra;
+        }
+
         var ra = Rank(a.Kind);
         var rb = Rank(b.Kind);
         if (ra != rb)

@@ -1,5 +1,6 @@
 using SquadFront.Engine;
 using SquadFront.Engine.UI;
+using SquadFront.Game.Core;
 using SquadFront.Game.Pages;
 using SquadFront.Game.Production;
 using SquadFront.Game.Structures;
@@ -25,6 +26,12 @@ public sealed class SceneScan
 
     public List<BingyingAddin> Barracks { get; } = [];
 
+    /// <summary>Enemy units with hit points left.</summary>
+    public List<RoleLogic> Enemies { get; } = [];
+
+    /// <summary>Friendly units that walk (they have a navigation agent), with hit points left; the player's own unit is not one.</summary>
+    public List<RoleLogic> Squad { get; } = [];
+
     public FightPointAddin? HomeBase { get; private set; }
 
     public WinPointAddin? Flag { get; private set; }
@@ -47,6 +54,8 @@ public sealed class SceneScan
         AdsGates.Clear();
         Pickups.Clear();
         Barracks.Clear();
+        Enemies.Clear();
+        Squad.Clear();
         HomeBase = null;
         Flag = null;
         Stick = null;
@@ -109,6 +118,12 @@ public sealed class SceneScan
                 break;
             case BingyingAddin barracks:
                 Barracks.Add(barracks);
+                break;
+            case RoleLogic enemy when enemy._camp == Camp.Target && !enemy.IsDead():
+                Enemies.Add(enemy);
+                break;
+            case RoleLogic friend when friend._camp == Camp.My && !friend.IsDead() && friend.navAi != null && !friend.IsPlayer():
+                Squad.Add(friend);
                 break;
             case FightPointAddin home:
                 HomeBase ??= home;

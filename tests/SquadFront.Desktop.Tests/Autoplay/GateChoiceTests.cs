@@ -5,8 +5,10 @@ namespace SquadFront.Desktop.Tests.Autoplay;
 
 public sealed class GateChoiceTests
 {
-    private static int Pick(int gold, int silver, params GateOffer[] offers) =>
-        GateChoice.Pick(offers, c => c switch { CurrencyEnum.Jin => gold, CurrencyEnum.Yin => silver, _ => 0 });
+    private static int Pick(int gold, int silver, params GateOffer[] offers) => Pick(gold, silver, true, offers);
+
+    private static int Pick(int gold, int silver, bool hasBarracks, params GateOffer[] offers) =>
+        GateChoice.Pick(offers, c => c switch { CurrencyEnum.Jin => gold, CurrencyEnum.Yin => silver, _ => 0 }, hasBarracks);
 
     [Fact]
     public void Only_a_pad_the_coins_pay_in_full_is_chosen_and_its_own_currency_counts()
@@ -44,6 +46,34 @@ public sealed class GateChoiceTests
 
         Assert.Equal(1, Pick(50, 0, far, near, dear));
         Assert.Equal(0, Pick(50, 0, far, dear));
+    }
+
+    [Fact]
+    public void An_extra_is_bought_only_from_gold_beyond_the_reserve_and_after_what_lasts()
+    {
+        var barracksLevel = new GateOffer(HuobiLockEnum.Bingying, CurrencyEnum.Jin, 20f, 1f, Extra: true);
+        var armyLevel = new GateOffer(HuobiLockEnum.RoleLvUp, CurrencyEnum.Jin, 15f, 9f);
+        var silverSlots = new GateOffer(HuobiLockEnum.TeamRectPoint, CurrencyEnum.Yin, 100f, 2f, Extra: true);
+
+        Assert.Equal(1, Pick(100, 0, barracksLevel, armyLevel));
+        Assert.Equal(0, Pick(20 + GateChoice.GoldReserve, 0, barracksLevel));
+        Assert.Equal(-1, Pick(20 + GateChoice.GoldReserve - 1, 0, barracksLevel));
+        Assert.Equal(1, Pick(10, 100, barracksLevel, silverSlots));
+    }
+
+    [Fact]
+    public void Without_a_barracks_the_coins_go_into_the_cheapest_barracks_pad_short_of_its_price()
+    {
+        var armyLevel = new GateOffer(HuobiLockEnum.RoleLvUp, CurrencyEnum.Jin, 15f, 2f);
+        var dearBarracks = new GateOffer(HuobiLockEnum.Bingying, CurrencyEnum.Jin, 40f, 3f);
+        var barracks = new GateOffer(HuobiLockEnum.Bingying, CurrencyEnum.Jin, 25f, 9f);
+        var barracksLevel = new GateOffer(HuobiLockEnum.Bingying, CurrencyEnum.Jin, 5f, 1f, Extra: true);
+
+        Assert.Equal(2, Pick(8, 0, false, armyLevel, dearBarracks, barracks));
+        Assert.Equal(-1, Pick(8, 0, false, barracksLevel));
+        Assert.Equal(-1, Pick(8, 0, true, armyLevel, dearBarracks, barracks));
+        Assert.Equal(0, Pick(15, 0, false, armyLevel, dearBarracks, barracks));
+        Assert.Equal(-1, Pick(0, 0, false, armyLevel, dearBarracks, barracks));
     }
 
     [Fact]
