@@ -359,7 +359,7 @@ public sealed class Autoplayer
         return false;
     }
 
-    /// <summary>Waits for the wheel's prize, takes the advert re-spin when allowed, then leads on.</summary>
+    /// <summary>Waits for the wheel's prize (and the advert re-spin's, when allowed), reports the level, then leads on.</summary>
     private void WinPage(UIWinPage page)
     {
         _won = true;
@@ -374,12 +374,6 @@ public sealed class Autoplayer
             return;
         }
 
-        Report(true);
-        if (ExitCode != null)
-        {
-            return;
-        }
-
         if (_settings.AcceptAds && !_respun && UiTap.FindControl(page.SceneObject, RespinOperation) is { } respin)
         {
             if (_tapClock <= 0f && UiTap.Tap(_runtime, respin))
@@ -389,6 +383,12 @@ public sealed class Autoplayer
                 _wheelSeen = false;
             }
 
+            return;
+        }
+
+        Report(true);
+        if (ExitCode != null)
+        {
             return;
         }
 
