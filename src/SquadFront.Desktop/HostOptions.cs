@@ -8,7 +8,8 @@ public sealed class HostOptions
     public const string Usage = """
         Usage: SquadFront [options]
           --headless                 run without a window, with a fixed frame time
-          --dt SECONDS               frame time when headless (default 1/60)
+          --dt SECONDS               fixed frame time (headless default 1/60; the window steps
+                                     by the real frame time unless this is given)
           --frames N                 exit after N frames
           --data-dir DIR             where save files go (default: the user's data folder)
           --settings FILE            settings file (default: the user's config folder)
@@ -32,6 +33,9 @@ public sealed class HostOptions
     public bool Headless { get; private set; }
 
     public float DeltaTime { get; private set; } = 1f / 60f;
+
+    /// <summary>Whether --dt was given: the window then steps by it too, for repeatable screenshots.</summary>
+    public bool FixedDeltaTime { get; private set; }
 
     public int? Frames { get; private set; }
 
@@ -92,6 +96,7 @@ public sealed class HostOptions
                         break;
                     case "--dt":
                         o.DeltaTime = PositiveFloat(a, Next());
+                        o.FixedDeltaTime = true;
                         break;
                     case "--frames":
                         o.Frames = NonNegativeInt(a, Next());

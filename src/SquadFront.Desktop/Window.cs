@@ -90,7 +90,7 @@ public sealed class Window : IDisposable
             HandleKeys(runtime);
             FeedPointerAndKeys(runtime, width, height);
 
-            _host.Step(Math.Min(Raylib.GetFrameTime(), 0.1f));
+            _host.Step(_host.Options.FixedDeltaTime ? _host.Options.DeltaTime : Math.Min(Raylib.GetFrameTime(), 0.1f));
             _audio?.Update();
 
             Raylib.BeginDrawing();
