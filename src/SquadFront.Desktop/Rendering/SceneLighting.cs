@@ -19,8 +19,8 @@ public readonly record struct SceneLighting(Vector3 Direction, Vector3 Light, Ve
         new Vector3(0.74f, 0.7f, 0.62f),
         new Vector3(0.4f, 0.43f, 0.5f),
         Vector3.Zero,
-        0.045f,
-        20f);
+        0.04f,
+        30f);
 
     /// <summary>This light with its haze in the sky's colour, so the far ground fades into the background.</summary>
     public SceneLighting UnderSky(Vector3 sky) => this with { FogColor = sky };
