@@ -44,10 +44,17 @@ public sealed class BarracksGateTests : IDisposable
     /// <summary>The player's walking pace in units per second.</summary>
     private const float WalkSpeed = 5f;
 
+    /// <summary>The height of the barracks' production bar "JinduBar" over its roof.</summary>
+    private const float BarHeight = 4.9f;
+
     /// <summary>Seconds the level's barracks takes for one soldier.</summary>
     private const double StepTime = 3;
 
     private const int Slots = 5;
+
+    /// <summary>The pad's gold coin "Icon", 0.58 across at (-0.45, 0.3, -0.1) from its centre, with a margin.</summary>
+    private static readonly Vector3 PadIconMin = new(-0.8f, 0f, -0.45f);
+    private static readonly Vector3 PadIconMax = new(-0.1f, 0.35f, 0.25f);
 
     /// <summary>Left of this the pad's ring overlaps much of the unit's ring, whose centroid then lags.</summary>
     private const float ClearOfPad = -1.5f;
@@ -158,14 +165,18 @@ public sealed class BarracksGateTests : IDisposable
         Assert.Equal(Coins - Price, Count(saved, "Currency", 1));
     }
 
-    /// <summary>The ring's unlit gold where it is filled.</summary>
-    private static bool IsRingGold(Color c) => Hue.Near(c, 255, 210, 60, 16);
+    /// <summary>The ring's unlit gold where it is filled; the lit gold of the player's unit lies further off.</summary>
+    private static bool IsRingGold(Color c) => Hue.Near(c, 255, 210, 60, 6);
 
     /// <summary>The squad's soldiers' teal bodies; grass has less blue than red, the road less green than red, the selection ring more blue than green.</summary>
     private static bool IsSquadTeal(Color c) => c.G > c.R + 40 && c.B > c.R + 20 && c.G >= c.B;
 
     /// <summary>The production bar: its fill, and the dimmed rest of it over the grass.</summary>
     private static bool IsBar(Color c) => Hue.Green(c) || (c.G > c.R + 25 && c.G > c.B + 25 && c.G < 100 && c.R < 50);
+
+    /// <summary>The part of <paramref name="inner"/> inside <paramref name="outer"/>.</summary>
+    private static ScreenBox Within(ScreenBox outer, ScreenBox inner) =>
+        new(Math.Max(outer.X0, inner.X0), Math.Max(outer.Y0, inner.Y0), Math.Min(outer.X1, inner.X1), Math.Min(outer.Y1, inner.Y1));
 
     private static double Share(int pixels, ScreenBox box) => (double)pixels / ((box.X1 - box.X0) * (box.Y1 - box.Y0));
 
@@ -176,8 +187,10 @@ public sealed class BarracksGateTests : IDisposable
     /// </summary>
     private (Picture LastPartly, Picture Gone) WatchRing(VirtualScreen screen, Vector3 pad)
     {
-        // The ring's outer radius is 1.3; the unit's place is known to a few tenths.
+        // The ring's outer radius is 1.3; the unit's place is known to a few tenths. The gold coin on the pad is left out.
         var box = _view.Box(pad + new Vector3(-1.8f, 0f, -1.8f), pad + new Vector3(1.8f, 0f, 1.8f));
+        var icon = Within(box, _view.Box(pad + PadIconMin, pad + PadIconMax));
+        int RingGold(Picture shot) => box.Count(shot, IsRingGold) - icon.Count(shot, IsRingGold);
         var readings = new List<(double Seconds, int Gold)>();
         var rising = new List<Picture>();
         var clock = Stopwatch.StartNew();
@@ -187,7 +200,7 @@ public sealed class BarracksGateTests : IDisposable
         while (clock.Elapsed < RingLimit && (gone == null || clock.Elapsed - goneAt < TimeSpan.FromSeconds(0.3)))
         {
             var shot = screen.Grab();
-            var gold = box.Count(shot, IsRingGold);
+            var gold = RingGold(shot);
             readings.Add((clock.Elapsed.TotalSeconds, gold));
             if (gold > peak)
             {
@@ -203,14 +216,17 @@ public sealed class BarracksGateTests : IDisposable
         }
 
         var seen = string.Join("; ", readings.Select(r => $"{r.Seconds:F2} s {r.Gold}"));
-        _out.WriteLine($"ring gold in {box}: {seen}");
-        Assert.True(peak > 2000, $"the ring was never seen filling (at most {peak} gold pixels, 2000 needed): {seen}");
+        _out.WriteLine($"ring gold in {box} outside {icon}: {seen}");
+        // The full ring shows about 2,400 pixels of its gold; screens are read a few times a second while it fills.
+        Assert.True(peak > 1400, $"the ring was never seen filling (at most {peak} gold pixels, 1400 needed): {seen}");
         for (var i = 1; i <= 3; i++)
         {
             Keep($"2-paying-{i}", rising[i * (rising.Count - 1) / 3]);
         }
 
-        Assert.True(readings[0].Gold < peak / 20, $"the ring was not empty at the release: {seen}");
+        // The first payment comes 0.08 s after the release, about the time one screen takes to read: the first
+        // reading may hold it (a tenth of the price), no more.
+        Assert.True(readings[0].Gold < peak * 3 / 20, $"the ring held more than its first payment at the release: {seen}");
         var partly = readings.Count(r => r.Gold > peak / 10 && r.Gold < peak * 9 / 10);
         Assert.True(partly >= 3, $"the ring was seen partly filled in only {partly} screens: {seen}");
         var top = readings.FindIndex(r => r.Gold == peak);
@@ -233,7 +249,7 @@ public sealed class BarracksGateTests : IDisposable
     {
         var barracks = Barracks - unit;
         var tent = _view.Box(barracks + new Vector3(-1.3f, 0f, -1.1f), barracks + new Vector3(1.3f, 1.3f, 1.1f));
-        var bar = _view.Box(barracks + new Vector3(-1.1f, 3.55f, -0.1f), barracks + new Vector3(1.1f, 3.85f, 0.1f));
+        var bar = _view.Box(barracks + new Vector3(-1.1f, BarHeight - 0.15f, -0.1f), barracks + new Vector3(1.1f, BarHeight + 0.15f, 0.1f));
 
         // Each slot's soldier by its torso, a box narrower than the slots' spacing.
         var torsos = Enumerable.Range(0, Slots)
@@ -305,7 +321,7 @@ public sealed class BarracksGateTests : IDisposable
     /// <summary>
     /// Waits for the level's opening look at its target to end and the camera to settle on the player's unit:
     /// two readings a quarter second apart that agree, with the selection ring near where the follow view puts
-    /// the unit (the ring's centroid lies a little nearer the camera than its centre).
+    /// the unit (the ring's centroid lies nearer the camera than its centre: the soldier hides some of its far half).
     /// </summary>
     private (PlayerReading Reading, Picture Shot) WaitForPlayer(VirtualScreen screen)
     {
@@ -321,7 +337,7 @@ public sealed class BarracksGateTests : IDisposable
             {
                 problem = reading.ToString();
                 if (last != null && Math.Abs(reading.RingX - last.RingX) < 2 && Math.Abs(reading.RingY - last.RingY) < 2
-                    && Math.Abs(reading.RingX - rest.X) < 8 && Math.Abs(reading.RingY - rest.Y) < 10)
+                    && Math.Abs(reading.RingX - rest.X) < 8 && Math.Abs(reading.RingY - rest.Y) < 16)
                 {
                     Keep("1-level", shot);
                     return (reading, shot);

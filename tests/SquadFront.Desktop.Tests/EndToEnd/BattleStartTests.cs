@@ -60,9 +60,9 @@ public sealed class BattleStartTests : IDisposable
             var window = xdo.WaitForWindow(Window.Title, TimeSpan.FromSeconds(10));
             Thread.Sleep(1000);
 
-            // The start scene's start control, centred 150 canvas units below the middle.
-            Keep("1-start", Poll("the start control", () => screen.Grab() is var s && Hue.Green(s.At(640, 510)) ? s : null));
-            xdo.Click(window, 640, 510);
+            // The start scene's start control, centred 120 canvas units above the bottom: its yellow read left of the label.
+            Keep("1-start", Poll("the start control", () => screen.Grab() is var s && Hue.Yellow(s.At(470, 600)) ? s : null));
+            xdo.Click(window, 640, 600);
 
             WatchLoading(screen, log);
             var before = WaitForPlayer(screen);
