@@ -15,9 +15,10 @@ namespace SquadFront.Desktop.Autoplay;
 /// <summary>
 /// Plays the game through the player's own controls: the stick (press, drag, release) and taps on page
 /// controls, fed between frames like the mouse. It reads the scene only to choose where to go: it buys the
-/// pads it can pay in full, waits in the home base for the squad, leaves to fight, keeps about a fire range
-/// from the nearest enemy with a clear line of fire, goes home to heal when hurt, takes the flag, declines
-/// adverts unless told otherwise, and leads on from the win page. It prints one line per level played.
+/// pads it can pay (<see cref="GateChoice"/>), waits in the home base for the squad, leaves to fight behind
+/// it, keeps about a fire range from its target with a clear line of fire, goes home to heal when hurt, picks
+/// up what lies clear of the enemy, takes the flag, declines adverts unless told otherwise, and leads on from
+/// the win page. It prints one line per level played.
 /// </summary>
 public sealed class Autoplayer
 {
@@ -46,8 +47,6 @@ public sealed class Autoplayer
 
     /// <summary>How far past the base's edge a unit steps out to walk in again.</summary>
     public const float StepOutMargin = 1.5f;
-
-    private const float DefaultBaseReach = 4f;
 
     /// <summary>A pickup this near is fetched when no enemy is near it.</summary>
     public const float PickupReach = 7f;
@@ -89,6 +88,8 @@ public sealed class Autoplayer
     public const string DeclineAdsOperation = "NoOpenCall";
 
     private const float EyeHeight = 1.1f;
+
+    private const float DefaultBaseReach = 4f;
 
     private static readonly Func<CurrencyEnum, int> Coins = static c => PlayerData.GetCurrency().GetValue(c);
 
@@ -154,11 +155,6 @@ public sealed class Autoplayer
     /// <summary>Set when the run is over: 0 after the levels asked for were won, 1 when one was not won in time.</summary>
     public int? ExitCode { get; private set; }
 
-    public BotPhase Phase => _phase;
-
-    /// <summary>Levels won so far.</summary>
-    public int Wins => _wins;
-
     /// <summary>One look and one move, between two frames; <paramref name="seconds"/> is the frame about to run.</summary>
     public void BeforeFrame(float seconds)
     {
@@ -190,7 +186,7 @@ public sealed class Autoplayer
             BeginLevel();
         }
 
-        if (!Clock(seconds) || HandlePages(seconds))
+        if (!Clock(seconds) || HandlePages())
         {
             return;
         }
@@ -316,7 +312,7 @@ public sealed class Autoplayer
     }
 
     /// <summary>Answers an open page; true while one is open (the stick stays free meanwhile).</summary>
-    private bool HandlePages(float seconds)
+    private bool HandlePages()
     {
         if (IsLive(_scan.RevivePage))
         {
@@ -462,7 +458,8 @@ public sealed class Autoplayer
 
         if (_gate == null)
         {
-            if (Pickup(player, seconds) is { } pickup)
+            // Before the attack only what lies in the base: stepping out would send the squad off alone.
+            if (Pickup(player, seconds, inBase: true) is { } pickup)
             {
                 Walk(player, stick, pickup.Transform.Position, seconds);
                 return true;
@@ -699,7 +696,7 @@ public sealed class Autoplayer
             return;
         }
 
-        if (Pickup(player, seconds) is { } pickup)
+        if (Pickup(player, seconds, inBase: false) is { } pickup)
         {
             _engaged = false;
             Walk(player, stick, pickup.Transform.Position, seconds);
@@ -858,9 +855,9 @@ public sealed class Autoplayer
 
     /// <summary>
     /// The pickup to fetch: the one chosen before while it lies there (for a few seconds), else the nearest within
-    /// reach that no enemy stands near.
+    /// reach that no enemy stands near (and, with <paramref name="inBase"/>, inside the home base).
     /// </summary>
-    private PropAddin? Pickup(RoleLogic player, float seconds)
+    private PropAddin? Pickup(RoleLogic player, float seconds, bool inBase)
     {
         _pickupClock += seconds;
         if (IsLive(_pickup) && !_pickup!.isAction)
@@ -886,7 +883,7 @@ public sealed class Autoplayer
 
             var p = pickup.Transform.Position;
             var d = Flat(at, p);
-            if (d < bestDistance && ClearOfEnemies(p))
+            if (d < bestDistance && ClearOfEnemies(p) && (!inBase || InBase(p)))
             {
                 _pickup = pickup;
                 bestDistance = d;
@@ -896,6 +893,9 @@ public sealed class Autoplayer
         _pickupClock = 0f;
         return _pickup;
     }
+
+    private bool InBase(Vector3 p) =>
+        IsLive(_scan.HomeBase) && Flat(p, _scan.HomeBase!.Transform.Position) < BaseReach(_scan.HomeBase);
 
     private bool ClearOfEnemies(Vector3 p)
     {
