@@ -81,9 +81,6 @@ public sealed class StickDriver
         }
     }
 
-    /// <summary>Forgets the finger without lifting it, when the scene it pressed has gone.</summary>
-    public void Forget() => _stick = null;
-
     /// <summary>The stick of camera-relative movement towards the ground direction <paramref name="ground"/>.</summary>
     public static Vector2 StickFor(Vector3 ground)
     {
@@ -100,7 +97,7 @@ public sealed class StickDriver
         for (var i = 0; i < LandingSpots.Length; i++)
         {
             var p = LandingSpots[i] * new Vector2(screen.Width, screen.Height);
-            if (TakesPress(events.Raycast(p), stick.SceneObject))
+            if (UiTap.TakesPress(events.Raycast(p), stick.SceneObject))
             {
                 spot = p;
                 return true;
@@ -108,20 +105,6 @@ public sealed class StickDriver
         }
 
         spot = default;
-        return false;
-    }
-
-    /// <summary>Whether a press on <paramref name="hit"/> goes to <paramref name="owner"/>: the hit itself or one of its ancestors.</summary>
-    internal static bool TakesPress(SceneObject? hit, SceneObject owner)
-    {
-        for (var t = hit?.Transform; t != null; t = t.Parent)
-        {
-            if (t.SceneObject == owner)
-            {
-                return true;
-            }
-        }
-
         return false;
     }
 }

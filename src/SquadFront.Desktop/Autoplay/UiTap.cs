@@ -35,12 +35,18 @@ public static class UiTap
         return null;
     }
 
-    /// <summary>The control's centre in screen pixels (y up).</summary>
-    public static Vector2 CentreOf(Button control)
+    /// <summary>Whether a press on <paramref name="hit"/> goes to <paramref name="owner"/>: the hit itself or one of its ancestors.</summary>
+    public static bool TakesPress(SceneObject? hit, SceneObject owner)
     {
-        var rect = RectTransform.Of(control.SceneObject);
-        rect.RootCanvas?.UpdateLayout();
-        return rect.LocalToScreenPoint(rect.LocalRect.Center);
+        for (var t = hit?.Transform; t != null; t = t.Parent)
+        {
+            if (t.SceneObject == owner)
+            {
+                return true;
+            }
+        }
+
+        return false;
     }
 
     /// <summary>
@@ -51,7 +57,7 @@ public static class UiTap
     {
         var events = UIEventSystem.Of(runtime);
         var at = CentreOf(control);
-        if (!StickDriver.TakesPress(events.Raycast(at), control.SceneObject))
+        if (!TakesPress(events.Raycast(at), control.SceneObject))
         {
             return false;
         }
@@ -74,5 +80,13 @@ public static class UiTap
         }
 
         return false;
+    }
+
+    /// <summary>The control's centre in screen pixels (y up).</summary>
+    private static Vector2 CentreOf(Button control)
+    {
+        var rect = RectTransform.Of(control.SceneObject);
+        rect.RootCanvas?.UpdateLayout();
+        return rect.LocalToScreenPoint(rect.LocalRect.Center);
     }
 }
