@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using System.Runtime.InteropServices;
 using SquadFront.Engine;
@@ -251,7 +252,7 @@ public sealed class Autoplayer
             _idleSeconds += seconds;
             if (_settings.LevelsToWin != null && _idleSeconds > _settings.IdleLimit)
             {
-                Fail($"autoplay: no level was played for {_settings.IdleLimit:0} s of game time (scene '{_scene?.Name}').");
+                Fail(string.Create(CultureInfo.InvariantCulture, $"autoplay: no level was played for {_settings.IdleLimit:0} s of game time (scene '{_scene?.Name}')."));
                 return false;
             }
 
@@ -261,9 +262,9 @@ public sealed class Autoplayer
         if (_won)
         {
             _afterWin += seconds;
-            if (_afterWin > AfterWinLimit)
+            if (_settings.LevelsToWin != null && _afterWin > AfterWinLimit)
             {
-                Fail($"autoplay: level {_tally.Level} was won but its win page did not lead on within {AfterWinLimit:0} s.");
+                Fail(string.Create(CultureInfo.InvariantCulture, $"autoplay: level {_tally.Level} was won but its win page did not lead on within {AfterWinLimit:0} s."));
                 return false;
             }
 
@@ -274,7 +275,7 @@ public sealed class Autoplayer
         if (_settings.LevelsToWin != null && _tally.LevelSeconds > _settings.LevelTimeLimit)
         {
             Report(false);
-            Fail($"autoplay: level {_tally.Level} was not won within {_settings.LevelTimeLimit:0} s of game time.");
+            Fail(string.Create(CultureInfo.InvariantCulture, $"autoplay: level {_tally.Level} was not won within {_settings.LevelTimeLimit:0} s of game time."));
             return false;
         }
 
