@@ -1,5 +1,6 @@
 using System.Numerics;
 using SquadFront.Engine;
+using SquadFront.Engine.Navigation;
 using SquadFront.Engine.Rendering;
 using SquadFront.Game.Core;
 
@@ -45,7 +46,7 @@ public sealed class ControlMove : Component
             unit.Rotation = Quaternion.Slerp(unit.Rotation, facing, Math.Clamp(dt * TurnRate, 0f, 1f));
         }
 
-        unit.Position += direction * (Speed * dt);
+        unit.Position = Walk(unit.Position, direction * (Speed * dt));
         player.Move();
         if (_CameraBind != null)
         {
@@ -70,6 +71,32 @@ public sealed class ControlMove : Component
     }
 
     protected override void Start() => _CameraBind = SceneObject.Find("CameraBind")?.GetComponent<CameraBind>();
+
+    /// <summary>
+    /// Where a step from <paramref name="from"/> ends: walls, sandbags and other obstacles baked into the level's
+    /// walkable grid stop the unit, which slides along them on the free axis. Without a grid, or when the unit
+    /// already stands off it, the step is taken as it is so the player can never be stuck.
+    /// </summary>
+    private static Vector3 Walk(Vector3 from, Vector3 step)
+    {
+        var to = from + step;
+        if (NavWorld.Current.Grid is not { } grid || grid.IsWalkable(to) || !grid.IsWalkable(from))
+        {
+            return to;
+        }
+
+        var alongX = from + new Vector3(step.X, 0f, 0f);
+        var alongZ = from + new Vector3(0f, 0f, step.Z);
+        var slideX = step.X != 0f && grid.IsWalkable(alongX);
+        var slideZ = step.Z != 0f && grid.IsWalkable(alongZ);
+        if (slideX && slideZ)
+        {
+            // Against a corner both ways are open: keep the larger part of the push.
+            return MathF.Abs(step.X) >= MathF.Abs(step.Z) ? alongX : alongZ;
+        }
+
+        return slideX ? alongX : slideZ ? alongZ : from;
+    }
 
     private static RoleLogic? LivePlayer(BattleManager battle) =>
         battle.GetPlayer() is { } player && player.Exists() && !player.IsDead() ? player : null;

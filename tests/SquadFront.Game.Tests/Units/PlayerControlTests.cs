@@ -1,5 +1,6 @@
 using System.Numerics;
 using SquadFront.Engine;
+using SquadFront.Engine.Navigation;
 using SquadFront.Engine.UI;
 using SquadFront.Game.Core;
 using SquadFront.Game.Presentation;
@@ -311,6 +312,46 @@ public sealed class PlayerControlTests
         world.Runtime.Step(1f / 50f);
         world.Control.Move(40f, 0f);
         Assert.Equal(0f, MathUtil.Angle(unit.Forward, -Vector3.UnitZ), 2);
+    }
+
+    [Fact]
+    public void A_wall_in_the_walkable_grid_stops_the_unit_and_a_slanted_push_slides_along_it()
+    {
+        using var world = new PlayerControlWorld();
+        var ground = new SceneObject("Ground");
+        var surface = ground.AddComponent<NavSurface>();
+        surface.size = new Vector3(40f, 1f, 40f);
+        surface.agentRadius = 0.4f;
+
+        // A wall across the unit's way 2 m ahead (+z), 0.5 m thick.
+        var wall = new SceneObject("Wall");
+        wall.SetActive(false);
+        wall.Transform.Position = PlayerControlWorld.StartPoint + new Vector3(0f, 0.6f, 2.25f);
+        wall.AddComponent<NavObstacle>().size = new Vector3(8f, 1.2f, 0.5f);
+        wall.SetActive(true);
+        world.Frame();
+        world.Camera.Transform.Rotation = Quaternion.Identity;
+        var unit = world.Player.Transform;
+
+        for (var i = 0; i < 60; i++)
+        {
+            world.Control.Move(0f, 1f);
+            world.Frame();
+        }
+
+        Assert.InRange(unit.Position.Z, PlayerControlWorld.StartPoint.Z + 0.5f, PlayerControlWorld.StartPoint.Z + 2f);
+        Assert.True(NavWorld.Current.Grid!.IsWalkable(unit.Position));
+
+        // Pushed up and to the right, the unit keeps its distance from the wall and walks along it.
+        var before = unit.Position;
+        for (var i = 0; i < 30; i++)
+        {
+            world.Control.Move(1f, 1f);
+            world.Frame();
+        }
+
+        Assert.InRange(unit.Position.Z, before.Z, before.Z + Step);
+        Assert.True(unit.Position.X > before.X + 1.5f, $"the unit did not slide along the wall: {before} to {unit.Position}");
     }
 
     [Theory]
