@@ -1,6 +1,6 @@
 using System.Numerics;
 using SquadFront.Engine;
-using SquadFront.Engine.Navigation;
+using SquadFront.Engine.Physics;
 using SquadFront.Engine.Rendering;
 using SquadFront.Game.Core;
 
@@ -22,6 +22,14 @@ public sealed class ControlMove : Component
     public const float SteerFollowSpeed = 0.5f;
 
     private const float MinDirection = 1e-5f;
+
+    private const string CoverLayer = "World";
+
+    /// <summary>The body kept out of cover: a ball about the unit's waist, a little thinner than the unit.</summary>
+    private const float BodyRadius = 0.35f;
+    private const float BodyHeight = 0.6f;
+
+    private static readonly List<Collider> Touching = [];
 
     private CameraBind? _CameraBind;
 
@@ -73,22 +81,24 @@ public sealed class ControlMove : Component
     protected override void Start() => _CameraBind = SceneObject.Find("CameraBind")?.GetComponent<CameraBind>();
 
     /// <summary>
-    /// Where a step from <paramref name="from"/> ends: walls, sandbags and other obstacles baked into the level's
-    /// walkable grid stop the unit, which slides along them on the free axis. Without a grid, or when the unit
-    /// already stands off it, the step is taken as it is so the player can never be stuck.
+    /// Where a step from <paramref name="from"/> ends: solid cover (walls, sandbags, crates on the "World"
+    /// layer) stops the unit, which slides along it on the free axis. When the unit already stands in cover
+    /// the step is taken as it is, so the player can never be stuck.
     /// </summary>
     private static Vector3 Walk(Vector3 from, Vector3 step)
     {
         var to = from + step;
-        if (NavWorld.Current.Grid is not { } grid || grid.IsWalkable(to) || !grid.IsWalkable(from))
+        var layer = PhysicsLayers.NameToLayer(CoverLayer);
+        var cover = layer >= 0 ? 1 << layer : 0;
+        if (cover == 0 || !Blocked(to, cover) || Blocked(from, cover))
         {
             return to;
         }
 
         var alongX = from + new Vector3(step.X, 0f, 0f);
         var alongZ = from + new Vector3(0f, 0f, step.Z);
-        var slideX = step.X != 0f && grid.IsWalkable(alongX);
-        var slideZ = step.Z != 0f && grid.IsWalkable(alongZ);
+        var slideX = step.X != 0f && !Blocked(alongX, cover);
+        var slideZ = step.Z != 0f && !Blocked(alongZ, cover);
         if (slideX && slideZ)
         {
             // Against a corner both ways are open: keep the larger part of the push.
@@ -97,6 +107,9 @@ public sealed class ControlMove : Component
 
         return slideX ? alongX : slideZ ? alongZ : from;
     }
+
+    private static bool Blocked(Vector3 feet, int cover) =>
+        Physics.OverlapSphere(feet + new Vector3(0f, BodyHeight, 0f), BodyRadius, cover, Touching) > 0;
 
     private static RoleLogic? LivePlayer(BattleManager battle) =>
         battle.GetPlayer() is { } player && player.Exists() && !player.IsDead() ? player : null;

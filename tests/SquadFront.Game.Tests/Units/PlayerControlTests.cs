@@ -1,6 +1,6 @@
 using System.Numerics;
 using SquadFront.Engine;
-using SquadFront.Engine.Navigation;
+using SquadFront.Engine.Physics;
 using SquadFront.Engine.UI;
 using SquadFront.Game.Core;
 using SquadFront.Game.Presentation;
@@ -315,20 +315,14 @@ public sealed class PlayerControlTests
     }
 
     [Fact]
-    public void A_wall_in_the_walkable_grid_stops_the_unit_and_a_slanted_push_slides_along_it()
+    public void A_wall_stops_the_unit_and_a_slanted_push_slides_along_it()
     {
         using var world = new PlayerControlWorld();
-        var ground = new SceneObject("Ground");
-        var surface = ground.AddComponent<NavSurface>();
-        surface.size = new Vector3(40f, 1f, 40f);
-        surface.agentRadius = 0.4f;
 
-        // A wall across the unit's way 2 m ahead (+z), 0.5 m thick.
-        var wall = new SceneObject("Wall");
-        wall.SetActive(false);
+        // Solid cover across the unit's way 2 m ahead (+z), 0.5 m thick.
+        var wall = new SceneObject("Wall") { Layer = PhysicsLayers.NameToLayer("World") };
         wall.Transform.Position = PlayerControlWorld.StartPoint + new Vector3(0f, 0.6f, 2.25f);
-        wall.AddComponent<NavObstacle>().size = new Vector3(8f, 1.2f, 0.5f);
-        wall.SetActive(true);
+        wall.AddComponent<BoxCollider>().size = new Vector3(8f, 1.2f, 0.5f);
         world.Frame();
         world.Camera.Transform.Rotation = Quaternion.Identity;
         var unit = world.Player.Transform;
@@ -339,8 +333,7 @@ public sealed class PlayerControlTests
             world.Frame();
         }
 
-        Assert.InRange(unit.Position.Z, PlayerControlWorld.StartPoint.Z + 0.5f, PlayerControlWorld.StartPoint.Z + 2f);
-        Assert.True(NavWorld.Current.Grid!.IsWalkable(unit.Position));
+        Assert.InRange(unit.Position.Z, PlayerControlWorld.StartPoint.Z + 1.5f, PlayerControlWorld.StartPoint.Z + 2f - 0.35f);
 
         // Pushed up and to the right, the unit keeps its distance from the wall and walks along it.
         var before = unit.Position;
