@@ -271,7 +271,9 @@ public sealed class BarracksGateTests : IDisposable
             Assert.True(clock.Elapsed < SquadLimit, $"the squad did not fill and rest within {SquadLimit.TotalSeconds} s; torsos {string.Join(" ", torsos)}, bar {bar}:\n{string.Join("\n", polls)}");
             var shot = screen.Grab();
             var teal = torsos.Select(t => t.Count(shot, IsSquadTeal)).ToArray();
-            var held = torsos.Select((t, i) => Share(teal[i], t) > 0.2).ToArray();
+            // An empty slot shows no teal at all; a soldier shows 7 to 70 percent of its box, turned away with its
+            // pack over its back or seen from the side at the far end of the row.
+            var held = torsos.Select((t, i) => Share(teal[i], t) > 0.03).ToArray();
             var barPixels = bar.Count(shot, IsBar);
             var fill = bar.Count(shot, Hue.Green);
             polls.Add($"{clock.Elapsed.TotalSeconds:F1} s: slots {string.Join(", ", teal)}; bar {barPixels} ({fill} filled)");
