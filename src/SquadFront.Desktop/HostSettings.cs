@@ -45,6 +45,12 @@ public sealed class HostSettings
 
     public bool fullScreen;
 
+    /// <summary>
+    /// Four-sample antialiasing of the window. Off by default: under software GL (virtual screens, machines
+    /// without a graphics driver) it costs a third of the frame rate; worth turning on with a real GPU.
+    /// </summary>
+    public bool antialiasing;
+
     public static string DefaultPath
     {
         get

@@ -43,7 +43,7 @@ public sealed class Window : IDisposable
     public Window(GameHost host)
     {
         _host = host;
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
+        Raylib.SetConfigFlags(host.Settings.antialiasing ? ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint : ConfigFlags.ResizableWindow);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.InitWindow(host.Settings.windowWidth, host.Settings.windowHeight, Title);
         Raylib.SetExitKey(KeyboardKey.Null);

@@ -13,7 +13,7 @@ public sealed class HostSettingsTests : IDisposable
         var s = HostSettings.Load(Path.Combine(_folder.Root, "none.json"), _warnings.Add);
 
         Assert.Empty(_warnings);
-        Assert.Equal(("VideoAds", "JavaCallBack", 3f, 1280, 720), (s.adsBridgeClass, s.adsReceiverObject, s.adsDurationSeconds, s.windowWidth, s.windowHeight));
+        Assert.Equal(("VideoAds", "JavaCallBack", 3f, 1280, 720, false), (s.adsBridgeClass, s.adsReceiverObject, s.adsDurationSeconds, s.windowWidth, s.windowHeight, s.antialiasing));
     }
 
     [Fact]
@@ -21,14 +21,14 @@ public sealed class HostSettingsTests : IDisposable
     {
         var file = _folder.Write("s.json", """
             { "saveKey": "short", "adsDurationSeconds": -1, "adsReceiverObject": " ", "adsBridgeClass": "com.example.Ads",
-              "windowWidth": 100, "analyticsBaseUrl": "http://x/", "fullScreen": true }
+              "windowWidth": 100, "analyticsBaseUrl": "http://x/", "fullScreen": true, "antialiasing": true }
             """);
 
         var s = HostSettings.Load(file, _warnings.Add);
 
         Assert.Equal(3, _warnings.Count);
         Assert.Equal(("83920314", 3f, "JavaCallBack", "com.example.Ads"), (s.saveKey, s.adsDurationSeconds, s.adsReceiverObject, s.adsBridgeClass));
-        Assert.Equal((1280, 720, "http://x", true), (s.windowWidth, s.windowHeight, s.analyticsBaseUrl, s.fullScreen));
+        Assert.Equal((1280, 720, "http://x", true, true), (s.windowWidth, s.windowHeight, s.analyticsBaseUrl, s.fullScreen, s.antialiasing));
     }
 
     [Fact]

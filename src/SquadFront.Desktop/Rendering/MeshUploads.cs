@@ -14,12 +14,16 @@ public sealed unsafe class MeshUploads : IDisposable
 {
     private readonly Dictionary<EngineMesh, Upload> _uploads = new(ReferenceEqualityComparer.Instance);
 
-    /// <summary>The GPU copy of <paramref name="mesh"/>; false for a mesh without triangles.</summary>
-    public bool TryGet(EngineMesh mesh, out Mesh gpu)
+    /// <summary>
+    /// The GPU copy of <paramref name="mesh"/> and the sphere around its vertices in the mesh's own space
+    /// (centre, radius in w) for culling; false for a mesh without triangles.
+    /// </summary>
+    public bool TryGet(EngineMesh mesh, out Mesh gpu, out Vector4 bounds)
     {
         if (_uploads.TryGetValue(mesh, out var upload) && ReferenceEquals(upload.Vertices, mesh.vertices) && ReferenceEquals(upload.Triangles, mesh.triangles))
         {
             gpu = upload.Gpu;
+            bounds = upload.Bounds;
             return upload.Valid;
         }
 
@@ -28,9 +32,12 @@ public sealed unsafe class MeshUploads : IDisposable
             Raylib.UnloadMesh(upload.Gpu);
         }
 
-        upload = new Upload(mesh.vertices, mesh.triangles, Build(mesh, out var valid), valid);
+        mesh.GetBounds(out var min, out var max);
+        var centre = (min + max) * 0.5f;
+        upload = new Upload(mesh.vertices, mesh.triangles, Build(mesh, out var valid), valid, new Vector4(centre, Vector3.Distance(centre, max)));
         _uploads[mesh] = upload;
         gpu = upload.Gpu;
+        bounds = upload.Bounds;
         return valid;
     }
 
@@ -97,5 +104,5 @@ public sealed unsafe class MeshUploads : IDisposable
         _ => i,
     };
 
-    private readonly record struct Upload(Vector3[] Vertices, int[] Triangles, Mesh Gpu, bool Valid);
+    private readonly record struct Upload(Vector3[] Vertices, int[] Triangles, Mesh Gpu, bool Valid, Vector4 Bounds);
 }

@@ -29,6 +29,7 @@ public sealed unsafe class SceneRenderer : IDisposable
     private readonly StripPainter _strips = new();
     private readonly PoseCache _poses = new();
     private readonly ShadowPainter _shadows = new();
+    private readonly LitBatch _batch = new();
     private readonly Texture2D _dot;
     private readonly List<Queued> _queue = [];
     private readonly Dictionary<MeshRenderer, MeshFilter> _filters = new(ReferenceEqualityComparer.Instance);
@@ -94,6 +95,7 @@ public sealed unsafe class SceneRenderer : IDisposable
             }
         }
 
+        FlushBatch();
         _shadows.Draw(lighting.Direction);
         DrawQueue();
         Raylib.EndMode3D();
@@ -104,6 +106,7 @@ public sealed unsafe class SceneRenderer : IDisposable
     public void Dispose()
     {
         _meshes.Dispose();
+        _batch.Dispose();
         _shadows.Dispose();
         Raylib.UnloadTexture(_dot);
         _material.Shader = default;
@@ -143,10 +146,20 @@ public sealed unsafe class SceneRenderer : IDisposable
             return;
         }
 
-        DrawMesh(renderer, material, surface);
+        DrawMesh(renderer, material, surface, batched: true);
     }
 
-    private void DrawMesh(MeshRenderer renderer, EngineMaterial? material, SurfaceMode surface)
+    /// <summary>Draws the meshes gathered this frame: lit, white, untextured, placed already.</summary>
+    private void FlushBatch()
+    {
+        _textures.TryGet(null, out var none);
+        _shader.SetSurface(SurfaceMode.Lit, 1f, true, Vector2.Zero, Vector2.One);
+        _material.Maps[0].Color = Color.White;
+        _material.Maps[0].Texture = none;
+        _batch.Flush(_material);
+    }
+
+    private void DrawMesh(MeshRenderer renderer, EngineMaterial? material, SurfaceMode surface, bool batched = false)
     {
         var mesh = FilterOf(renderer)?.mesh;
         if (mesh is { vertices.Length: 0, primitive: not PrimitiveType.None })
@@ -155,7 +168,7 @@ public sealed unsafe class SceneRenderer : IDisposable
             mesh = Mesh.Primitive(mesh.primitive);
         }
 
-        if (mesh == null || !_meshes.TryGet(mesh, out var gpu))
+        if (mesh == null || !_meshes.TryGet(mesh, out var gpu, out var bounds))
         {
             return;
         }
@@ -167,9 +180,6 @@ public sealed unsafe class SceneRenderer : IDisposable
             _ => 1f,
         };
         var textured = _textures.TryGet(material?.mainTexture, out var texture);
-        _shader.SetSurface(surface, fill, !textured, material?.mainTextureOffset ?? Vector2.Zero, material?.mainTextureScale ?? Vector2.One);
-        _material.Maps[0].Color = RaylibColor.Of(renderer.GetColor(EngineMaterial.MainColorName));
-        _material.Maps[0].Texture = texture;
         var world = renderer.Transform.LocalToWorld;
         if (_poses.TryGet(renderer, out var pose))
         {
@@ -181,8 +191,32 @@ public sealed unsafe class SceneRenderer : IDisposable
             world *= pose;
         }
 
+        if (!_view.Sees(Vector3.Transform(new Vector3(bounds.X, bounds.Y, bounds.Z), world), bounds.W * LargestScale(world)))
+        {
+            return;
+        }
+
+        var color = RaylibColor.Of(renderer.GetColor(EngineMaterial.MainColorName));
+        if (batched && surface == SurfaceMode.Lit && !textured && LitBatch.Fits(mesh))
+        {
+            if (!_batch.TryAdd(mesh, world, color))
+            {
+                FlushBatch();
+                _batch.TryAdd(mesh, world, color);
+            }
+
+            return;
+        }
+
+        _shader.SetSurface(surface, fill, !textured, material?.mainTextureOffset ?? Vector2.Zero, material?.mainTextureScale ?? Vector2.One);
+        _material.Maps[0].Color = color;
+        _material.Maps[0].Texture = texture;
         Raylib.DrawMesh(gpu, _material, Handedness.Model(world));
     }
+
+    private static float LargestScale(in Matrix4x4 m) => MathF.Sqrt(MathF.Max(
+        MathF.Max((m.M11 * m.M11) + (m.M12 * m.M12) + (m.M13 * m.M13), (m.M21 * m.M21) + (m.M22 * m.M22) + (m.M23 * m.M23)),
+        (m.M31 * m.M31) + (m.M32 * m.M32) + (m.M33 * m.M33)));
 
     private MeshFilter? FilterOf(MeshRenderer renderer)
     {
