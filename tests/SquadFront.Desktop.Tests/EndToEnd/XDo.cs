@@ -35,11 +35,11 @@ internal sealed class XDo
         throw new TimeoutException($"No window titled '{title}' appeared on {_display}.");
     }
 
-    /// <summary>A left click at window pixel (x, y): down, 0.1 s, up, so the game sees both in different frames.</summary>
+    /// <summary>A left click at window pixel (x, y): down, 0.3 s, up, so the game sees both in different frames.</summary>
     public void Click(string window, int x, int y)
     {
         Press(window, x, y);
-        Thread.Sleep(100);
+        Thread.Sleep(300);
         Release();
     }
 
