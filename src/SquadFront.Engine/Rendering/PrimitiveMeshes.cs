@@ -5,8 +5,8 @@ namespace SquadFront.Engine.Rendering;
 /// <summary>Builds the meshes of <see cref="PrimitiveType"/>.</summary>
 internal static class PrimitiveMeshes
 {
-    private const int Segments = 24;
-    private const int Rings = 16;
+    private const int Segments = 16;
+    private const int Rings = 10;
 
     public static Mesh Build(PrimitiveType type)
     {
