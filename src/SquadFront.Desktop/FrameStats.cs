@@ -79,6 +79,6 @@ public sealed class FrameStats
         var slowest = SlowestSecondFrames is { } s ? s.ToString(CultureInfo.InvariantCulture) : "n/a (under two seconds)";
         return string.Create(
             CultureInfo.InvariantCulture,
-            $"stats: {_frames} frames, {_gameSeconds:0.0} s game time in {wall:0.00} s wall time ({speed:0.0}x real time), {average:0.0} fps average, slowest whole second {slowest} frames, longest frame {_longestFrame * 1000:0.0} ms");
+            $"stats: {_frames} frames, {_gameSeconds:0.0} s game time in {wall:0.00} s wall time ({speed:0.0}x real time), {average:0.0} fps average, slowest whole second {slowest} frames, longest frame {_longestFrame * 1000:0.0} ms, garbage collections {GC.CollectionCount(0)}/{GC.CollectionCount(1)}/{GC.CollectionCount(2)} (generations 0/1/2)");
     }
 }
