@@ -43,11 +43,13 @@ public sealed class EnvTemplateTests
     }
 
     [Theory]
-    [InlineData("Wall")]
-    [InlineData("Sandbag")]
-    [InlineData("Crate")]
-    [InlineData("CrateStack")]
-    public void A_bullet_fired_at_cover_stops_there_and_spares_the_enemy_behind(string name)
+    [InlineData("Wall", true)]
+    [InlineData("Sandbag", true)]
+    [InlineData("Crate", true)]
+    [InlineData("CrateStack", true)]
+    [InlineData("Fence", false)]
+    [InlineData("Tree", false)]
+    public void Cover_stops_a_bullet_and_spares_the_enemy_behind_while_fences_and_trees_let_it_through(string name, bool stops)
     {
         using var world = new UnitWorld();
         SceneObject.Clone(Resources.Load("Prefabs/Env/" + name)!, new Vector3(0, 0, 4), Quaternion.Identity);
@@ -60,27 +62,12 @@ public sealed class EnvTemplateTests
         var bullet = Assert.Single(world.Bullets());
         world.Run(0.4f);
 
-        Assert.True(bullet.isUse);
-        Assert.InRange(bullet.Transform.Position.Z, 3f, 5f);
-        Assert.Equal(100f, behind.myAbility.hp);
-    }
-
-    [Theory]
-    [InlineData("Fence")]
-    [InlineData("Tree")]
-    public void A_bullet_flies_through_a_fence_or_tree(string name)
-    {
-        using var world = new UnitWorld();
-        SceneObject.Clone(Resources.Load("Prefabs/Env/" + name)!, new Vector3(0, 0, 4), Quaternion.Identity);
-        var behind = world.Soldier(Camp.Target, new Vector3(0, 0, 7));
-        var gun = CombatKit.Gun(1, new Vector3(0, 0.5f, 0), Vector3.UnitZ);
-        gun.doudong = 0f;
-        world.Frame();
-
-        gun.Fire(Camp.My, CombatKit.Attack(30));
-        world.Run(0.4f);
-
-        Assert.Equal(70f, behind.myAbility.hp);
+        Assert.Equal(stops ? 100f : 70f, behind.myAbility.hp);
+        if (stops)
+        {
+            Assert.True(bullet.isUse);
+            Assert.InRange(bullet.Transform.Position.Z, 3f, 5f);
+        }
     }
 
     [Theory]
