@@ -29,7 +29,9 @@ public sealed class ControlMove : Component
     private const float BodyRadius = 0.35f;
     private const float BodyHeight = 0.6f;
 
-    private static readonly List<Collider> Touching = [];
+    // One list per thread: each test thread runs a game of its own.
+    [ThreadStatic]
+    private static List<Collider>? _touching;
 
     private CameraBind? _CameraBind;
 
@@ -109,7 +111,7 @@ public sealed class ControlMove : Component
     }
 
     private static bool Blocked(Vector3 feet, int cover) =>
-        Physics.OverlapSphere(feet + new Vector3(0f, BodyHeight, 0f), BodyRadius, cover, Touching) > 0;
+        Physics.OverlapSphere(feet + new Vector3(0f, BodyHeight, 0f), BodyRadius, cover, _touching ??= []) > 0;
 
     private static RoleLogic? LivePlayer(BattleManager battle) =>
         battle.GetPlayer() is { } player && player.Exists() && !player.IsDead() ? player : null;
