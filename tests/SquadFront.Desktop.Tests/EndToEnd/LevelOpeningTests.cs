@@ -123,8 +123,6 @@ public sealed class LevelOpeningTests : IDisposable
     /// <summary>The enemy camp's red-brown uniforms, lit, shaded or hazed by distance; nothing else on the field is this red.</summary>
     private static bool IsEnemy(Color c) => c.R > 90 && c.R > c.G * 1.6 && c.R > c.B * 1.6;
 
-    private static bool IsRingCyan(Color c) => c.B > 150 && c.G > 150 && c.B > c.R + 55 && c.G > c.R + 45;
-
     /// <summary>
     /// The centre of the selection ring where the chasing camera keeps it, in the middle third of the view;
     /// pads elsewhere may glow in a like colour.
@@ -138,7 +136,7 @@ public sealed class LevelOpeningTests : IDisposable
         {
             for (var x = Left; x < Right; x++)
             {
-                if (IsRingCyan(shot.At(x, y)))
+                if (PlayerReading.IsCyan(shot.At(x, y)))
                 {
                     sx += x;
                     sy += y;

@@ -73,7 +73,7 @@ internal sealed record PlayerReading(double RingX, double RingY, int RingPixels,
         $"x = {WorldX:F2} (ring at ({RingX:F0}, {RingY:F0}) from {RingPixels} pixels, {GoldPixels} gold; road {RoadLeft:F0} to {RoadRight:F0} in its row, edges from {RoadRows} rows)";
 
     // The ring's colour over grass or road, and under the translucent stick base.
-    private static bool IsCyan(Color c) => c.B > 150 && c.G > 150 && c.B > c.R + 55 && c.G > c.R + 45;
+    internal static bool IsCyan(Color c) => c.B > 150 && c.G > 150 && c.B > c.R + 55 && c.G > c.R + 45;
 
     private static bool IsGold(Color c) => c.R > 120 && c.G > 90 && c.R > c.G && c.R > c.B + 80 && c.B < c.G * 0.6;
 
