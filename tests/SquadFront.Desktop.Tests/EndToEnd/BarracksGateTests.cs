@@ -15,6 +15,7 @@ namespace SquadFront.Desktop.Tests.EndToEnd;
 /// from the level's layout seen through the follow camera. The screenshots are kept in TestShots next to the
 /// test binaries.
 /// </summary>
+[Collection(ScreenCollection.Name)]
 public sealed class BarracksGateTests : IDisposable
 {
     private const int Width = 1280;
@@ -29,6 +30,12 @@ public sealed class BarracksGateTests : IDisposable
 
     private const int Price = 10;
     private const float PadHalfSize = 1.2f;
+
+    /// <summary>
+    /// The radius of the unit's pickup sensor "PropSensor": the pad counts the unit as standing on it while the
+    /// sensor touches the pad's box, so its centre may be this much beyond the pad's edge.
+    /// </summary>
+    private const float SensorRadius = 0.8f;
 
     /// <summary>
     /// How far short of its aim a held key is let go: the unit walks on while the screen is read and the release
@@ -148,9 +155,10 @@ public sealed class BarracksGateTests : IDisposable
                     ?? throw new Xunit.Sdk.XunitException($"the unit is not seen on the road after paying: {problem}");
                 _out.WriteLine($"on the pad: {unit} ({detail}); across the road: {road}");
                 Assert.True(Math.Abs(unit.X - road.WorldX) < 0.3, $"the slot marks put the unit at x = {unit.X:F2}, the road's edges at {road.WorldX:F2}");
+                const float reach = PadHalfSize + SensorRadius;
                 Assert.True(
-                    Math.Abs(unit.X - Pad.X) < PadHalfSize && Math.Abs(unit.Z - Pad.Z) < PadHalfSize,
-                    $"the unit stands at {unit}, off the pad of {PadHalfSize * 2} x {PadHalfSize * 2} around {Pad}");
+                    Math.Abs(unit.X - Pad.X) < reach && Math.Abs(unit.Z - Pad.Z) < reach,
+                    $"the unit stands at {unit}, beyond the reach of the pad of {PadHalfSize * 2} x {PadHalfSize * 2} around {Pad}");
                 WatchBarracksAndSquad(screen, lastPartly, unit);
             }
             finally

@@ -8,6 +8,7 @@ namespace SquadFront.Desktop.Tests.EndToEnd;
 /// it runs: the start control, the entry scene's loading bar filling, the first test level and the player's
 /// unit steered by a mouse drag. The screenshots are kept in TestShots next to the test binaries.
 /// </summary>
+[Collection(ScreenCollection.Name)]
 public sealed class BattleStartTests : IDisposable
 {
     private const int Width = 1280;

@@ -10,6 +10,7 @@ namespace SquadFront.Desktop.Tests.EndToEnd;
 /// opening view the player starts from, with the player's unit in its ring, enemies in sight and the HUD's
 /// counters drawn. The screenshots are kept in TestShots next to the test binaries.
 /// </summary>
+[Collection(ScreenCollection.Name)]
 public sealed class LevelOpeningTests : IDisposable
 {
     private const int Width = 1280;

@@ -12,6 +12,7 @@ namespace SquadFront.Desktop.Tests.EndToEnd;
 /// in screenshots a moment apart and then standing still, and the prize is found added to the currency record
 /// of the save folder afterwards. The screenshots are kept in TestShots next to the test binaries.
 /// </summary>
+[Collection(ScreenCollection.Name)]
 public sealed partial class WinWheelTests : IDisposable
 {
     private const int Width = 1280;

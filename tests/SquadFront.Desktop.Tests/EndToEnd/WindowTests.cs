@@ -7,6 +7,7 @@ namespace SquadFront.Desktop.Tests.EndToEnd;
 /// a lit red cube (a yellow post on its left, a blue ball on its right), a world label, a green panel with
 /// two-coloured text, and a blue button that reveals a magenta marker when clicked.
 /// </summary>
+[Collection(ScreenCollection.Name)]
 public sealed class WindowTests : IDisposable
 {
     private static readonly TimeSpan RunLimit = TimeSpan.FromSeconds(25);
