@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Raylib_cs;
 using SquadFront.Desktop.Audio;
 using SquadFront.Desktop.Input;
@@ -15,8 +16,18 @@ namespace SquadFront.Desktop;
 /// The native window and its frame loop: input to the engine, one frame of the game, then the 3D view, the
 /// UI, and the host's overlays (advert, pause) on top; full screen on F11, pause on Esc, screenshots.
 /// </summary>
-public sealed class Window : IDisposable
+public sealed unsafe class Window : IDisposable
 {
+    /// <summary>
+    /// Buffers of raylib's quad batch, used in turn. A frame draws the batch many times (between see-through
+    /// meshes, for each blend change); rewriting the one buffer a draw still waits on stalls a software
+    /// rasteriser until that draw is finished.
+    /// </summary>
+    private const int QuadBuffers = 16;
+
+    /// <summary>Quads per buffer; a longer batch draws itself and goes on in the next buffer.</summary>
+    private const int QuadsPerBuffer = 2048;
+
     public const string Title = "SquadFront";
     public const int DefaultFrameRate = 60;
     public const int FontPixelSize = 64;
@@ -35,10 +46,11 @@ public sealed class Window : IDisposable
     private readonly PauseOverlay _pause;
     private readonly PointerFeed _pointer = new();
     private readonly KeyboardSteering _steering = new();
+    private readonly FramePacer _pacer = new();
+    private readonly RenderBatch* _quadBatch;
     private readonly RaylibAudioBackend? _audio;
     private bool _paused;
     private float _timeScaleBeforePause = 1f;
-    private int _frameRate = -1;
 
     public Window(GameHost host)
     {
@@ -47,6 +59,15 @@ public sealed class Window : IDisposable
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.InitWindow(host.Settings.windowWidth, host.Settings.windowHeight, Title);
         Raylib.SetExitKey(KeyboardKey.Null);
+
+        // The frame rate is held by our own pacer (see Run); raylib's wait would lose the time of every
+        // frame that runs a little long.
+        Raylib.SetTargetFPS(0);
+
+        // raylib keeps a pointer to the batch, so it lives outside the managed heap.
+        _quadBatch = (RenderBatch*)NativeMemory.Alloc((nuint)sizeof(RenderBatch));
+        *_quadBatch = Rlgl.LoadRenderBatch(QuadBuffers, QuadsPerBuffer);
+        Rlgl.SetRenderBatchActive(_quadBatch);
         if (host.Settings.fullScreen)
         {
             Raylib.ToggleBorderlessWindowed();
@@ -60,6 +81,7 @@ public sealed class Window : IDisposable
         }
 
         _textures = new TextureCache(host.Content.Root);
+        _textures.PreloadAll();
         _scene = new SceneRenderer(_textures, _font);
         _ui = new UiRenderer(_textures, _font);
         _advert = new AdvertOverlay(host.Advert, _font);
@@ -83,14 +105,14 @@ public sealed class Window : IDisposable
         var limit = _host.Options.Frames ?? int.MaxValue;
         while (frame < limit && _host.ExitCode == null && !Raylib.WindowShouldClose())
         {
-            SetFrameRate(runtime.Time.TargetFrameRate > 0 ? runtime.Time.TargetFrameRate : DefaultFrameRate);
+            var frameTime = _pacer.BeginFrame();
             var width = Raylib.GetScreenWidth();
             var height = Raylib.GetScreenHeight();
             Screen.Of(runtime).SetSize(Math.Max(1, width), Math.Max(1, height));
             HandleKeys(runtime);
             FeedPointerAndKeys(runtime, width, height);
 
-            _host.Step(_host.Options.FixedDeltaTime ? _host.Options.DeltaTime : Math.Min(Raylib.GetFrameTime(), 0.1f));
+            _host.Step(_host.Options.FixedDeltaTime ? _host.Options.DeltaTime : (float)Math.Min(frameTime, 0.1));
             _audio?.Update();
 
             Raylib.BeginDrawing();
@@ -113,6 +135,7 @@ public sealed class Window : IDisposable
             }
 
             Raylib.EndDrawing();
+            _pacer.Wait(runtime.Time.TargetFrameRate > 0 ? runtime.Time.TargetFrameRate : DefaultFrameRate);
         }
 
         return _host.ExitCode ?? 0;
@@ -124,6 +147,9 @@ public sealed class Window : IDisposable
         _scene.Dispose();
         _textures.Dispose();
         _font?.Dispose();
+        Rlgl.SetRenderBatchActive(null);
+        Rlgl.UnloadRenderBatch(*_quadBatch);
+        NativeMemory.Free(_quadBatch);
         Raylib.CloseWindow();
     }
 
@@ -160,15 +186,6 @@ public sealed class Window : IDisposable
         }
 
         Raylib.UnloadImage(image);
-    }
-
-    private void SetFrameRate(int fps)
-    {
-        if (fps != _frameRate)
-        {
-            _frameRate = fps;
-            Raylib.SetTargetFPS(fps);
-        }
     }
 
     private void HandleKeys(Runtime runtime)

@@ -23,6 +23,7 @@ public sealed unsafe class SceneRenderer : IDisposable
     private static readonly Color NoCameraColor = new(40, 44, 52, 255);
 
     private readonly LitShader _shader;
+    private readonly BatchShader _batchShader;
     private readonly MeshUploads _meshes = new();
     private readonly TextureCache _textures;
     private readonly WorldTextDrawer? _texts;
@@ -35,6 +36,7 @@ public sealed unsafe class SceneRenderer : IDisposable
     private readonly Dictionary<MeshRenderer, MeshFilter> _filters = new(ReferenceEqualityComparer.Instance);
     private readonly List<MeshRenderer> _deadFilters = [];
     private Material _material;
+    private Material _batchMaterial;
     private ViewFrame _view;
     private int _framesSinceSweep;
 
@@ -50,6 +52,11 @@ public sealed unsafe class SceneRenderer : IDisposable
 
         _material = Raylib.LoadMaterialDefault();
         _material.Shader = _shader.Shader;
+
+        // The batch falls back to the general shader where its own does not compile.
+        _batchShader = new BatchShader();
+        _batchMaterial = Raylib.LoadMaterialDefault();
+        _batchMaterial.Shader = _batchShader.IsValid ? _batchShader.Shader : _shader.Shader;
         _dot = MakeDot();
     }
 
@@ -74,7 +81,9 @@ public sealed unsafe class SceneRenderer : IDisposable
         Raylib.BeginMode3D(_view.Raylib);
         var sky = camera.clearColor;
         var lighting = Lighting.UnderSky(new Vector3(sky.R, sky.G, sky.B));
-        _shader.SetScene(lighting with { Direction = Handedness.Point(lighting.Direction) }, Handedness.Point(_view.Position));
+        var raylibLighting = lighting with { Direction = Handedness.Point(lighting.Direction) };
+        _shader.SetScene(raylibLighting, Handedness.Point(_view.Position));
+        _batchShader.SetScene(raylibLighting, Handedness.Point(_view.Position));
 
         _queue.Clear();
         var renderers = Renderer.All;
@@ -111,6 +120,9 @@ public sealed unsafe class SceneRenderer : IDisposable
         Raylib.UnloadTexture(_dot);
         _material.Shader = default;
         Raylib.UnloadMaterial(_material);
+        _batchMaterial.Shader = default;
+        Raylib.UnloadMaterial(_batchMaterial);
+        _batchShader.Dispose();
         _shader.Dispose();
     }
 
@@ -152,11 +164,10 @@ public sealed unsafe class SceneRenderer : IDisposable
     /// <summary>Draws the meshes gathered this frame: lit, white, untextured, placed already.</summary>
     private void FlushBatch()
     {
-        _textures.TryGet(null, out var none);
         _shader.SetSurface(SurfaceMode.Lit, 1f, true, Vector2.Zero, Vector2.One);
-        _material.Maps[0].Color = Color.White;
-        _material.Maps[0].Texture = none;
-        _batch.Flush(_material);
+        _batchMaterial.Maps[0].Color = Color.White;
+        _batchMaterial.Maps[0].Texture = _textures.White;
+        _batch.Flush(_batchMaterial);
     }
 
     private void DrawMesh(MeshRenderer renderer, EngineMaterial? material, SurfaceMode surface, bool batched = false)

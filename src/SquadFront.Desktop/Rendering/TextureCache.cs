@@ -4,13 +4,18 @@ using SquadFront.Engine;
 namespace SquadFront.Desktop.Rendering;
 
 /// <summary>
-/// Textures by content path ("Texture/Prop/Huobi1", with or without ".png"), loaded on first use and kept.
-/// A path that does not load is remembered too, logged once, and drawn untextured.
+/// Textures by content path ("Texture/Prop/Huobi1", with or without ".png", or a full path), loaded on first
+/// use or by <see cref="PreloadAll"/>, and kept; paths naming the same file share one texture. A path that
+/// does not load is remembered too, logged once, and drawn untextured.
 /// </summary>
 public sealed class TextureCache : IDisposable
 {
+    /// <summary>The content folder that holds every texture the game ships.</summary>
+    public const string Folder = "Texture";
+
     private readonly string _root;
     private readonly Dictionary<string, Texture2D?> _textures = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, Texture2D?> _files = new(StringComparer.Ordinal);
 
     public TextureCache(string contentRoot)
     {
@@ -44,9 +49,34 @@ public sealed class TextureCache : IDisposable
         return false;
     }
 
+    /// <summary>
+    /// Loads every picture under the content's texture folder now, so that none is first loaded in the middle
+    /// of play: building a texture's smaller sizes can take a good part of a second under software GL, and
+    /// the first texture of a kind costs the driver more again. Returns how many loaded.
+    /// </summary>
+    public int PreloadAll()
+    {
+        var folder = Path.Combine(_root, Folder);
+        if (!Directory.Exists(folder))
+        {
+            return 0;
+        }
+
+        var loaded = 0;
+        foreach (var file in Directory.EnumerateFiles(folder, "*.png", SearchOption.AllDirectories))
+        {
+            if (LoadFile(Path.GetFullPath(file)) != null)
+            {
+                loaded++;
+            }
+        }
+
+        return loaded;
+    }
+
     public void Dispose()
     {
-        foreach (var t in _textures.Values)
+        foreach (var t in _files.Values)
         {
             if (t is { } texture)
             {
@@ -54,6 +84,7 @@ public sealed class TextureCache : IDisposable
             }
         }
 
+        _files.Clear();
         _textures.Clear();
         Raylib.UnloadTexture(White);
     }
@@ -75,6 +106,22 @@ public sealed class TextureCache : IDisposable
             return null;
         }
 
+        return LoadFile(Path.GetFullPath(file));
+    }
+
+    private Texture2D? LoadFile(string file)
+    {
+        if (!_files.TryGetValue(file, out var texture))
+        {
+            texture = Upload(file);
+            _files[file] = texture;
+        }
+
+        return texture;
+    }
+
+    private static Texture2D? Upload(string file)
+    {
         var texture = Raylib.LoadTexture(file);
         if (texture.Id == 0)
         {
