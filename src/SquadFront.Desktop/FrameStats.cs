@@ -17,6 +17,7 @@ public sealed class FrameStats
     private long _secondIndex;
     private int _framesThisSecond;
     private int _slowestSecondFrames = int.MaxValue;
+    private long _slowestSecond;
     private long _wholeSeconds;
     private double _longestFrame;
     private double _lastFrameAt;
@@ -39,6 +40,9 @@ public sealed class FrameStats
     /// <summary>Frames in the slowest whole second of wall time; null before one second has passed.</summary>
     public int? SlowestSecondFrames => _wholeSeconds > 0 ? _slowestSecondFrames : null;
 
+    /// <summary>Which second of wall time since the first frame was the slowest (0 before one has passed).</summary>
+    public long SlowestSecond => _slowestSecond;
+
     /// <summary>Counts one finished frame that stepped the game by <paramref name="gameSeconds"/>.</summary>
     public void Frame(double gameSeconds)
     {
@@ -59,7 +63,12 @@ public sealed class FrameStats
         {
             if (_secondIndex > 0)
             {
-                _slowestSecondFrames = Math.Min(_slowestSecondFrames, _framesThisSecond);
+                if (_framesThisSecond < _slowestSecondFrames)
+                {
+                    _slowestSecondFrames = _framesThisSecond;
+                    _slowestSecond = _secondIndex;
+                }
+
                 _wholeSeconds++;
             }
 
@@ -76,9 +85,11 @@ public sealed class FrameStats
         var wall = WallSeconds;
         var speed = wall > 0 ? _gameSeconds / wall : 0;
         var average = wall > 0 ? _frames / wall : 0;
-        var slowest = SlowestSecondFrames is { } s ? s.ToString(CultureInfo.InvariantCulture) : "n/a (under two seconds)";
+        var slowest = SlowestSecondFrames is { } s
+            ? string.Create(CultureInfo.InvariantCulture, $"{s} frames (second {_slowestSecond})")
+            : "n/a (under two seconds)";
         return string.Create(
             CultureInfo.InvariantCulture,
-            $"stats: {_frames} frames, {_gameSeconds:0.0} s game time in {wall:0.00} s wall time ({speed:0.0}x real time), {average:0.0} fps average, slowest whole second {slowest} frames, longest frame {_longestFrame * 1000:0.0} ms, garbage collections {GC.CollectionCount(0)}/{GC.CollectionCount(1)}/{GC.CollectionCount(2)} (generations 0/1/2)");
+            $"stats: {_frames} frames, {_gameSeconds:0.0} s game time in {wall:0.00} s wall time ({speed:0.0}x real time), {average:0.0} fps average, slowest whole second {slowest}, longest frame {_longestFrame * 1000:0.0} ms, garbage collections {GC.CollectionCount(0)}/{GC.CollectionCount(1)}/{GC.CollectionCount(2)} (generations 0/1/2)");
     }
 }

@@ -26,6 +26,8 @@ public sealed class FrameStatsTests
         stats.Frame(1 / 60f);
 
         Assert.Equal(0, stats.SlowestSecondFrames);
+        Assert.Equal(2, stats.SlowestSecond);
+        Assert.Contains("slowest whole second 0 frames (second 2)", stats.Summary(), StringComparison.Ordinal);
         Assert.Equal(91, stats.Frames);
         Assert.Equal(91 / 60.0, stats.GameSeconds, 3);
         Assert.Contains("91 frames", stats.Summary(), StringComparison.Ordinal);
