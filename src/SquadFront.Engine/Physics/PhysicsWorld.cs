@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace SquadFront.Engine.Physics;
 
@@ -436,6 +437,9 @@ public sealed class PhysicsWorld : IFixedStepSystem
         return true;
     }
 
+    // Compiled optimised at its first call: with the shape tests inlined it is large enough that the runtime's
+    // later recompilations mid-game (loop entry, then the hot rewrite) each stall a fixed step for several ms.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void FindPairs()
     {
         for (var i = 0; i < _colliders.Count; i++)
