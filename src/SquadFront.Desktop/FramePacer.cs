@@ -41,6 +41,9 @@ public sealed class FramePacer
         return elapsed;
     }
 
+    /// <summary>Seconds since the current frame started (0 before the first).</summary>
+    public double SinceFrameStart() => double.IsNaN(_lastStart) ? 0 : _clock() - _lastStart;
+
     /// <summary>
     /// Waits until the next frame is due at <paramref name="framesPerSecond"/>; with 0 or less it does not
     /// wait (the frame rate is not capped).

@@ -22,6 +22,13 @@ public sealed class FrameStats
     private double _longestFrame;
     private double _lastFrameAt;
 
+    // Work per frame (the window's frame without its wait) in buckets of a tenth of a millisecond; the last
+    // bucket holds everything longer.
+    private const double WorkBucketSeconds = 0.0001;
+    private readonly long[] _workBuckets = new long[1000];
+    private long _workFrames;
+    private double _workSeconds;
+
     /// <summary>Counts against <paramref name="clock"/> (seconds; the process's stopwatch when null).</summary>
     public FrameStats(Func<double>? clock = null)
     {
@@ -79,6 +86,40 @@ public sealed class FrameStats
         _framesThisSecond++;
     }
 
+    /// <summary>Frames whose work was counted with <see cref="Work"/>.</summary>
+    public long WorkFrames => _workFrames;
+
+    /// <summary>Mean work per frame in seconds; 0 before any.</summary>
+    public double MeanWork => _workFrames > 0 ? _workSeconds / _workFrames : 0;
+
+    /// <summary>
+    /// Counts the work of one frame of the window: its seconds from start to finished picture, before it waits
+    /// for its turn. Tells how much of the frame rate's time a run needs, which the frame rate alone hides.
+    /// </summary>
+    public void Work(double seconds)
+    {
+        _workFrames++;
+        _workSeconds += seconds;
+        _workBuckets[Math.Clamp((int)(seconds / WorkBucketSeconds), 0, _workBuckets.Length - 1)]++;
+    }
+
+    /// <summary>The work per frame that <paramref name="share"/> (0..1) of the counted frames stayed within, in seconds.</summary>
+    public double WorkPercentile(double share)
+    {
+        var wanted = (long)Math.Ceiling(Math.Clamp(share, 0, 1) * _workFrames);
+        long seen = 0;
+        for (var i = 0; i < _workBuckets.Length; i++)
+        {
+            seen += _workBuckets[i];
+            if (seen >= wanted && seen > 0)
+            {
+                return (i + 1) * WorkBucketSeconds;
+            }
+        }
+
+        return 0;
+    }
+
     /// <summary>One line for the end of a run.</summary>
     public string Summary()
     {
@@ -88,8 +129,11 @@ public sealed class FrameStats
         var slowest = SlowestSecondFrames is { } s
             ? string.Create(CultureInfo.InvariantCulture, $"{s} frames (second {_slowestSecond})")
             : "n/a (under two seconds)";
+        var work = _workFrames > 0
+            ? string.Create(CultureInfo.InvariantCulture, $", work per frame {MeanWork * 1000:0.0} ms mean, {WorkPercentile(0.99) * 1000:0.0} ms for 99% of frames")
+            : string.Empty;
         return string.Create(
             CultureInfo.InvariantCulture,
-            $"stats: {_frames} frames, {_gameSeconds:0.0} s game time in {wall:0.00} s wall time ({speed:0.0}x real time), {average:0.0} fps average, slowest whole second {slowest}, longest frame {_longestFrame * 1000:0.0} ms, garbage collections {GC.CollectionCount(0)}/{GC.CollectionCount(1)}/{GC.CollectionCount(2)} (generations 0/1/2)");
+            $"stats: {_frames} frames, {_gameSeconds:0.0} s game time in {wall:0.00} s wall time ({speed:0.0}x real time), {average:0.0} fps average, slowest whole second {slowest}, longest frame {_longestFrame * 1000:0.0} ms{work}, garbage collections {GC.CollectionCount(0)}/{GC.CollectionCount(1)}/{GC.CollectionCount(2)} (generations 0/1/2)");
     }
 }

@@ -11,6 +11,9 @@ public sealed class GameHost
 {
     public const string StartSceneName = "StartScene";
 
+    /// <summary>The content folder of the templates.</summary>
+    public const string TemplateFolder = "Prefabs";
+
     private readonly HostOptions _options;
     private readonly HostSettings _settings;
 
@@ -60,6 +63,7 @@ public sealed class GameHost
             return false;
         }
 
+        PreloadTemplates();
         try
         {
             Runtime.Scenes.LoadScene(name);
@@ -131,6 +135,26 @@ public sealed class GameHost
         if (ExitCode == null)
         {
             Runtime.Step(seconds);
+        }
+    }
+
+    /// <summary>
+    /// Reads every template before play, so that the first soldier, page or pickup of a kind is not parsed in
+    /// the middle of a fight (a page took 10 ms and more). A template that does not load is left for its first
+    /// use to report, as before.
+    /// </summary>
+    private void PreloadTemplates()
+    {
+        foreach (var path in Content.TemplatePaths(TemplateFolder))
+        {
+            try
+            {
+                Runtime.Templates.Load(path);
+            }
+            catch (ContentException e)
+            {
+                DebugLog.Write($"Template '{path}' not preloaded: {e.Message}");
+            }
         }
     }
 

@@ -135,6 +135,7 @@ public sealed unsafe class Window : IDisposable
             }
 
             Raylib.EndDrawing();
+            _host.Stats.Work(_pacer.SinceFrameStart());
             _pacer.Wait(runtime.Time.TargetFrameRate > 0 ? runtime.Time.TargetFrameRate : DefaultFrameRate);
         }
 

@@ -47,4 +47,28 @@ public sealed class FrameStatsTests
         // 10 s of game time in 0.3 s of wall time.
         Assert.Contains("(33.3x real time)", stats.Summary(), StringComparison.Ordinal);
     }
+
+    [Fact]
+    public void Work_per_frame_gives_its_mean_and_the_time_most_frames_stayed_within()
+    {
+        var stats = new FrameStats(() => 0);
+        Assert.Equal(0, stats.WorkPercentile(0.99));
+        Assert.DoesNotContain("work per frame", stats.Summary(), StringComparison.Ordinal);
+
+        // 98 frames of 10 ms, one of 30 ms and one stall beyond the last bucket.
+        for (var i = 0; i < 98; i++)
+        {
+            stats.Work(0.010);
+        }
+
+        stats.Work(0.030);
+        stats.Work(0.5);
+
+        Assert.Equal(100, stats.WorkFrames);
+        Assert.Equal(((98 * 0.010) + 0.030 + 0.5) / 100, stats.MeanWork, 9);
+        Assert.InRange(stats.WorkPercentile(0.98), 0.010, 0.0102);
+        Assert.InRange(stats.WorkPercentile(0.99), 0.030, 0.0302);
+        Assert.InRange(stats.WorkPercentile(1), 0.0999, 0.1001);
+        Assert.Contains("work per frame 15.1 ms mean, 30.1 ms for 99% of frames", stats.Summary(), StringComparison.Ordinal);
+    }
 }
