@@ -45,22 +45,12 @@ public sealed class BatchShader : IDisposable
         }
         """;
 
-    private readonly int _lightDirectionLoc;
-    private readonly int _lightColorLoc;
-    private readonly int _ambientLoc;
-    private readonly int _viewLoc;
-    private readonly int _fogLoc;
-    private readonly int _fogStartLoc;
+    private readonly SceneUniforms _scene;
 
     public BatchShader()
     {
         Shader = Raylib.LoadShaderFromMemory(VertexSource, FragmentSource);
-        _lightDirectionLoc = Raylib.GetShaderLocation(Shader, "lightDirection");
-        _lightColorLoc = Raylib.GetShaderLocation(Shader, "lightColor");
-        _ambientLoc = Raylib.GetShaderLocation(Shader, "ambientColor");
-        _viewLoc = Raylib.GetShaderLocation(Shader, "viewPosition");
-        _fogLoc = Raylib.GetShaderLocation(Shader, "fog");
-        _fogStartLoc = Raylib.GetShaderLocation(Shader, "fogStart");
+        _scene = new SceneUniforms(Shader);
     }
 
     public Shader Shader { get; }
@@ -68,15 +58,7 @@ public sealed class BatchShader : IDisposable
     public bool IsValid => Raylib.IsShaderValid(Shader);
 
     /// <summary>The light and haze for this frame, in raylib's space.</summary>
-    public void SetScene(in SceneLighting lighting, Vector3 viewPosition)
-    {
-        Raylib.SetShaderValue(Shader, _lightDirectionLoc, Vector3.Normalize(lighting.Direction), ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(Shader, _lightColorLoc, lighting.Light, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(Shader, _ambientLoc, lighting.Ambient, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(Shader, _viewLoc, viewPosition, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(Shader, _fogLoc, new Vector4(lighting.FogColor, lighting.FogDensity), ShaderUniformDataType.Vec4);
-        Raylib.SetShaderValue(Shader, _fogStartLoc, lighting.FogStart, ShaderUniformDataType.Float);
-    }
+    public void SetScene(in SceneLighting lighting, Vector3 viewPosition) => _scene.Set(lighting, viewPosition);
 
     public void Dispose() => Raylib.UnloadShader(Shader);
 }

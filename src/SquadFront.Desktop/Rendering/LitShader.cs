@@ -89,14 +89,9 @@ public sealed class LitShader : IDisposable
         }
         """;
 
+    private readonly SceneUniforms _scene;
     private readonly int _surfaceLoc;
     private readonly int _uvLoc;
-    private readonly int _lightDirectionLoc;
-    private readonly int _lightColorLoc;
-    private readonly int _ambientLoc;
-    private readonly int _viewLoc;
-    private readonly int _fogLoc;
-    private readonly int _fogStartLoc;
     private Vector4 _surface = new(-1f);
     private Vector4 _uv = new(-1f);
 
@@ -105,12 +100,7 @@ public sealed class LitShader : IDisposable
         Shader = Raylib.LoadShaderFromMemory(VertexSource, FragmentSource);
         _surfaceLoc = Raylib.GetShaderLocation(Shader, "surface");
         _uvLoc = Raylib.GetShaderLocation(Shader, "uvTransform");
-        _lightDirectionLoc = Raylib.GetShaderLocation(Shader, "lightDirection");
-        _lightColorLoc = Raylib.GetShaderLocation(Shader, "lightColor");
-        _ambientLoc = Raylib.GetShaderLocation(Shader, "ambientColor");
-        _viewLoc = Raylib.GetShaderLocation(Shader, "viewPosition");
-        _fogLoc = Raylib.GetShaderLocation(Shader, "fog");
-        _fogStartLoc = Raylib.GetShaderLocation(Shader, "fogStart");
+        _scene = new SceneUniforms(Shader);
     }
 
     public Shader Shader { get; }
@@ -118,15 +108,7 @@ public sealed class LitShader : IDisposable
     public bool IsValid => Raylib.IsShaderValid(Shader);
 
     /// <summary>The light and fog for this frame, in raylib's space.</summary>
-    public void SetScene(in SceneLighting lighting, Vector3 viewPosition)
-    {
-        Raylib.SetShaderValue(Shader, _lightDirectionLoc, Vector3.Normalize(lighting.Direction), ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(Shader, _lightColorLoc, lighting.Light, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(Shader, _ambientLoc, lighting.Ambient, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(Shader, _viewLoc, viewPosition, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(Shader, _fogLoc, new Vector4(lighting.FogColor, lighting.FogDensity), ShaderUniformDataType.Vec4);
-        Raylib.SetShaderValue(Shader, _fogStartLoc, lighting.FogStart, ShaderUniformDataType.Float);
-    }
+    public void SetScene(in SceneLighting lighting, Vector3 viewPosition) => _scene.Set(lighting, viewPosition);
 
     /// <summary>How the next draw shades its surface: <paramref name="fill"/> is 0..1 for rings and bars.</summary>
     public void SetSurface(SurfaceMode mode, float fill, bool proceduralRing, Vector2 uvOffset, Vector2 uvScale)
