@@ -11,9 +11,6 @@ public sealed class GameHost
 {
     public const string StartSceneName = "StartScene";
 
-    /// <summary>The content folder of the templates.</summary>
-    public const string TemplateFolder = "Prefabs";
-
     private readonly HostOptions _options;
     private readonly HostSettings _settings;
 
@@ -145,7 +142,7 @@ public sealed class GameHost
     /// </summary>
     private void PreloadTemplates()
     {
-        foreach (var path in Content.TemplatePaths(TemplateFolder))
+        foreach (var path in Content.TemplatePaths(ContentLint.TemplateFolder))
         {
             try
             {
