@@ -51,27 +51,21 @@ public sealed class TextureCache : IDisposable
 
     /// <summary>
     /// Loads every picture under the content's texture folder now, so that none is first loaded in the middle
-    /// of play: building a texture's smaller sizes can take a good part of a second under software GL, and
-    /// the first texture of a kind costs the driver more again. Returns how many loaded.
+    /// of play: building a large texture's smaller sizes takes a tenth of a second or more under software GL,
+    /// and the first texture of a kind costs the driver as much again.
     /// </summary>
-    public int PreloadAll()
+    public void PreloadAll()
     {
         var folder = Path.Combine(_root, Folder);
         if (!Directory.Exists(folder))
         {
-            return 0;
+            return;
         }
 
-        var loaded = 0;
         foreach (var file in Directory.EnumerateFiles(folder, "*.png", SearchOption.AllDirectories))
         {
-            if (LoadFile(Path.GetFullPath(file)) != null)
-            {
-                loaded++;
-            }
+            LoadFile(Path.GetFullPath(file));
         }
-
-        return loaded;
     }
 
     public void Dispose()
