@@ -103,7 +103,7 @@ public sealed unsafe class Window : IDisposable
         var runtime = _host.Runtime;
         var frame = 0;
         var limit = _host.Options.Frames ?? int.MaxValue;
-        while (frame < limit && _host.ExitCode == null && !Raylib.WindowShouldClose())
+        while (frame < limit && _host.ExitCode == null && !_host.QuitRequested && !Raylib.WindowShouldClose())
         {
             var frameTime = _pacer.BeginFrame();
             var width = Raylib.GetScreenWidth();
