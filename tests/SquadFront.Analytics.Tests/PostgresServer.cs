@@ -65,14 +65,14 @@ internal sealed class PostgresServer
         }
 
         var asRoot = Environment.UserName == "root";
-        if (asRoot && Run("id", "-u postgres", out _) != 0)
+        if (asRoot && Run(["id", "-u", "postgres"], out _) != 0)
         {
             return (null, "running as root without a `postgres` user to run the server as.");
         }
 
         var folder = Path.Combine(Path.GetTempPath(), "squadfront-pg-" + Guid.NewGuid().ToString("N")[..12]);
         Directory.CreateDirectory(folder);
-        if (asRoot && Run("chown", $"postgres {folder}", out var chown) != 0)
+        if (asRoot && Run(["chown", "postgres", folder], out var chown) != 0)
         {
             return (null, $"could not hand {folder} to the postgres user: {chown}");
         }
@@ -102,9 +102,14 @@ internal sealed class PostgresServer
         return port;
     }
 
-    private static int Run(string file, string arguments, out string output)
+    private static int Run(string[] command, out string output)
     {
-        var info = new ProcessStartInfo(file, arguments) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        var info = new ProcessStartInfo(command[0]) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        foreach (var a in command.Skip(1))
+        {
+            info.ArgumentList.Add(a);
+        }
+
         try
         {
             using var p = Process.Start(info)!;
@@ -131,7 +136,7 @@ internal sealed class PostgresServer
         new NpgsqlConnectionStringBuilder { Host = "127.0.0.1", Port = _port, Username = "test", Database = database, Pooling = true }.ToString();
 
     private int AsServerUser(string command, out string output) =>
-        Environment.UserName == "root" ? Run("su", $"postgres -c '{command}'", out output) : Run("sh", $"-c '{command}'", out output);
+        Environment.UserName == "root" ? Run(["su", "postgres", "-c", command], out output) : Run(["sh", "-c", command], out output);
 
     private void Stop()
     {

@@ -8,15 +8,19 @@ internal sealed class RunningCollector : IAsyncDisposable
 {
     public const string AppKey = CollectorOptions.DefaultAppKey;
 
-    private RunningCollector(CollectorApp app, TempFolder folder)
+    private RunningCollector(CollectorApp app, TempFolder folder, CollectorOptions options)
     {
         App = app;
+        Options = options;
         Folder = folder;
-        BaseUrl = app.Addresses[0];
+        // Listening on every interface, it is reached through loopback.
+        BaseUrl = app.Addresses[0].Replace("0.0.0.0", "127.0.0.1", StringComparison.Ordinal);
         Http = new HttpClient { BaseAddress = new Uri(BaseUrl) };
     }
 
     public CollectorApp App { get; }
+
+    public CollectorOptions Options { get; }
 
     public TempFolder Folder { get; }
 
@@ -38,8 +42,20 @@ internal sealed class RunningCollector : IAsyncDisposable
         }
 
         configure?.Invoke(options);
-        return new RunningCollector(await CollectorApp.StartAsync(options), folder);
+        try
+        {
+            return new RunningCollector(await CollectorApp.StartAsync(options), folder, options);
+        }
+        catch
+        {
+            folder.Dispose();
+            throw;
+        }
     }
+
+    /// <summary>Another collector on the same database: a restart, or the next one behind a load balancer.</summary>
+    public Task<RunningCollector> StartAnotherAsync() =>
+        StartAsync("sqlite", o => (o.DatabaseFile, o.PostgresConnection) = (Options.DatabaseFile, Options.PostgresConnection));
 
     public Task<HttpResponseMessage> PostFormAsync(string path, IEnumerable<KeyValuePair<string, string>> fields) =>
         Http.PostAsync(path, new FormUrlEncodedContent(fields));
