@@ -72,25 +72,29 @@ internal sealed class PostgresServer
 
         var folder = Path.Combine(Path.GetTempPath(), "squadfront-pg-" + Guid.NewGuid().ToString("N")[..12]);
         Directory.CreateDirectory(folder);
-        if (asRoot && Run(["chown", "postgres", folder], out var chown) != 0)
-        {
-            return (null, $"could not hand {folder} to the postgres user: {chown}");
-        }
-
         var port = FreePort();
         var server = new PostgresServer(folder, bin, port);
-        if (server.AsServerUser($"{bin}/initdb -D {folder}/db -A trust -U test", out var init) != 0)
+        string why;
+        if (asRoot && Run(["chown", "postgres", folder], out var chown) != 0)
         {
-            return (null, $"initdb failed: {init}");
+            why = $"could not hand {folder} to the postgres user: {chown}";
+        }
+        else if (server.AsServerUser($"{bin}/initdb -D {folder}/db -A trust -U test", out var init) != 0)
+        {
+            why = $"initdb failed: {init}";
+        }
+        else if (server.AsServerUser($"{bin}/pg_ctl -D {folder}/db -o \"-p {port} -k {folder} -c listen_addresses=127.0.0.1\" -l {folder}/log -w -t 30 start", out var start) != 0)
+        {
+            why = $"the server did not start: {start}";
+        }
+        else
+        {
+            AppDomain.CurrentDomain.ProcessExit += (_, _) => server.Stop();
+            return (server, "");
         }
 
-        if (server.AsServerUser($"{bin}/pg_ctl -D {folder}/db -o \"-p {port} -k {folder} -c listen_addresses=127.0.0.1\" -l {folder}/log -w -t 30 start", out var start) != 0)
-        {
-            return (null, $"the server did not start: {start}");
-        }
-
-        AppDomain.CurrentDomain.ProcessExit += (_, _) => server.Stop();
-        return (server, "");
+        server.Stop();
+        return (null, why);
     }
 
     private static int FreePort()
