@@ -1,9 +1,12 @@
+using System.Diagnostics;
 using SquadFront.Desktop.Autoplay;
 using SquadFront.Desktop.Phone;
 using SquadFront.Engine;
 using SquadFront.Engine.Bridge;
 using SquadFront.Engine.Content;
 using SquadFront.Engine.Net;
+using SquadFront.Engine.Rendering;
+using SquadFront.Engine.UI;
 using SquadFront.Game.PlatformServices;
 
 namespace SquadFront.Desktop;
@@ -28,6 +31,14 @@ public sealed class GameHost
         Content = StandardContent.Create(Platform.ContentPath);
         Runtime.Scenes.Content = Content;
         Runtime.Templates.Content = Content;
+
+        // The first scene may read the screen's shape before the window reports it.
+        Screen.Of(Runtime).SetSize(settings.windowWidth, settings.windowHeight);
+        if (options.RenderScale is { } scale)
+        {
+            RenderScale.Of(Runtime).Fix(scale);
+        }
+
         Advert = new AdvertStandIn(settings.adsDurationSeconds, settings.adsReceiverObject);
         PhoneBridge.Of(Runtime).Register(settings.adsBridgeClass, Advert);
         if (options.Autoplay || options.AutoplayAds || options.AutoplayLevels != null)
@@ -103,9 +114,12 @@ public sealed class GameHost
         using (new QuitSignals(RequestQuit))
         {
             var frames = _options.Frames ?? int.MaxValue;
+            var timings = FrameTimingLog.Of(Runtime);
             for (var i = 0; i < frames && ExitCode == null && !_quitRequested; i++)
             {
+                var start = Stopwatch.GetTimestamp();
                 Step(_options.DeltaTime);
+                timings.Record(Stopwatch.GetElapsedTime(start).TotalMilliseconds, 0);
             }
         }
 

@@ -8,6 +8,7 @@ using SquadFront.Desktop.Rendering;
 using SquadFront.Desktop.Text;
 using SquadFront.Engine;
 using SquadFront.Engine.Audio;
+using SquadFront.Engine.Rendering;
 using SquadFront.Engine.UI;
 
 namespace SquadFront.Desktop;
@@ -41,6 +42,8 @@ public sealed unsafe class Window : IDisposable
     private readonly GameFont? _font;
     private readonly TextureCache _textures;
     private readonly SceneRenderer _scene;
+    private readonly ScaledView _view = new();
+    private readonly FrameRateOverlay _frameRate;
     private readonly UiRenderer _ui;
     private readonly AdvertOverlay _advert;
     private readonly PauseOverlay _pause;
@@ -86,6 +89,7 @@ public sealed unsafe class Window : IDisposable
         _ui = new UiRenderer(_textures, _font);
         _advert = new AdvertOverlay(host.Advert, _font);
         _pause = new PauseOverlay(_font);
+        _frameRate = new FrameRateOverlay(_font);
 
         _audio = RaylibAudioBackend.TryOpen();
         if (_audio != null)
@@ -116,7 +120,7 @@ public sealed unsafe class Window : IDisposable
             _audio?.Update();
 
             Raylib.BeginDrawing();
-            _scene.Draw();
+            _view.Draw(_scene, RenderScale.Of(runtime), width, height);
             _ui.Draw(runtime, height);
             if (_host.Advert.IsShowing)
             {
@@ -128,6 +132,8 @@ public sealed unsafe class Window : IDisposable
                 _pause.Draw(width, height);
             }
 
+            _frameRate.Draw(height);
+
             frame++;
             if (_host.Options.ScreenshotPathAt(frame) is { } shot)
             {
@@ -135,7 +141,10 @@ public sealed unsafe class Window : IDisposable
             }
 
             Raylib.EndDrawing();
-            _host.Stats.Work(_pacer.SinceFrameStart());
+            var work = _pacer.SinceFrameStart();
+            _host.Stats.Work(work);
+            FrameTimingLog.Of(runtime).Record(work * 1000, 0);
+            _frameRate.Frame(frameTime, work, RenderScale.Of(runtime));
             _pacer.Wait(runtime.Time.TargetFrameRate > 0 ? runtime.Time.TargetFrameRate : DefaultFrameRate);
         }
 
@@ -145,6 +154,7 @@ public sealed unsafe class Window : IDisposable
     public void Dispose()
     {
         _audio?.Dispose();
+        _view.Dispose();
         _scene.Dispose();
         _textures.Dispose();
         _font?.Dispose();
@@ -194,6 +204,11 @@ public sealed unsafe class Window : IDisposable
         if (Raylib.IsKeyPressed(KeyboardKey.F11))
         {
             Raylib.ToggleBorderlessWindowed();
+        }
+
+        if (Raylib.IsKeyPressed(KeyboardKey.F3))
+        {
+            _frameRate.Toggle();
         }
 
         if (!Raylib.IsKeyPressed(KeyboardKey.Escape))
