@@ -23,6 +23,9 @@ public sealed class ReportStore : IDisposable
         """;
 
     private readonly Func<DbConnection> _open;
+
+    // SQLite takes one writer at a time; queueing them here spares each its wait-and-retry on a busy file.
+    private readonly SemaphoreSlim? _writer;
     private readonly DbDataSource? _postgres;
     private readonly string _idColumn;
     private readonly bool _isSqlite;
@@ -33,6 +36,7 @@ public sealed class ReportStore : IDisposable
         _idColumn = idColumn;
         _isSqlite = isSqlite;
         _postgres = postgres;
+        _writer = isSqlite ? new SemaphoreSlim(1, 1) : null;
     }
 
     /// <summary>Where the reports are, for the start-up line; never the connection string (it may hold a password).</summary>
@@ -101,6 +105,23 @@ public sealed class ReportStore : IDisposable
     }
 
     public async Task AddAsync(Report r, DateTimeOffset receivedAt, CancellationToken token = default)
+    {
+        if (_writer != null)
+        {
+            await _writer.WaitAsync(token);
+        }
+
+        try
+        {
+            await InsertAsync(r, receivedAt, token);
+        }
+        finally
+        {
+            _writer?.Release();
+        }
+    }
+
+    private async Task InsertAsync(Report r, DateTimeOffset receivedAt, CancellationToken token)
     {
         await using var c = await OpenAsync(token);
         await using var cmd = c.CreateCommand();
@@ -189,6 +210,7 @@ public sealed class ReportStore : IDisposable
 
     public void Dispose()
     {
+        _writer?.Dispose();
         _postgres?.Dispose();
         if (_isSqlite)
         {
@@ -254,6 +276,13 @@ public sealed class ReportStore : IDisposable
     {
         var c = _open();
         await c.OpenAsync(token);
+        if (_isSqlite)
+        {
+            // With the write-ahead log this still survives a crash of the process; only a power cut can
+            // lose the last moments, and it saves a flush to disk per report.
+            await ExecuteAsync(c, "PRAGMA synchronous=NORMAL", token);
+        }
+
         return c;
     }
 }

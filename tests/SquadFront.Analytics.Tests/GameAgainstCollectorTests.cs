@@ -1,4 +1,7 @@
+using System.Diagnostics;
+using System.Globalization;
 using System.Text.Json;
+using SquadFront.Desktop.Tests.EndToEnd;
 
 namespace SquadFront.Analytics.Tests;
 
@@ -12,7 +15,7 @@ public sealed class GameAgainstCollectorTests
     {
         await using var collector = await RunningCollector.StartAsync();
         using var folder = new TempFolder();
-        using (var game = GameProcess.Start(folder, collector.BaseUrl, "--seed", "1", "--autoplay-levels", "6"))
+        using (var game = Start(folder, collector.BaseUrl, "--seed", "1", "--autoplay-levels", "6"))
         {
             game.WaitForExit(RunLimit);
             Assert.True(game.ExitCode == 0, $"exit {game.ExitCode}:\n{game.Output}");
@@ -49,7 +52,7 @@ public sealed class GameAgainstCollectorTests
 
         await using var collector = await RunningCollector.StartAsync();
         using var folder = new TempFolder();
-        using var game = GameProcess.Start(folder, collector.BaseUrl, "--scene", "EnterScene");
+        using var game = Start(folder, collector.BaseUrl, "--scene", "EnterScene");
         var deadline = DateTime.UtcNow + TimeSpan.FromSeconds(60);
         while ((await collector.Store.ReportsAsync("_gx_app_open")).Count == 0 && DateTime.UtcNow < deadline)
         {
@@ -57,7 +60,11 @@ public sealed class GameAgainstCollectorTests
         }
 
         Assert.True((await collector.Store.ReportsAsync("_gx_app_open")).Count == 1, game.Output);
-        game.Terminate();
+        using (var kill = Process.Start("kill", ["-TERM", game.Id.ToString(CultureInfo.InvariantCulture)]))
+        {
+            kill.WaitForExit();
+        }
+
         game.WaitForExit(TimeSpan.FromSeconds(30));
 
         Assert.True(game.ExitCode == 0, $"exit {game.ExitCode}:\n{game.Output}");
@@ -65,5 +72,13 @@ public sealed class GameAgainstCollectorTests
         var result = Assert.Single(await collector.Store.ReportsAsync("_gx_level_result"));
         using var param = JsonDocument.Parse(result.EventParam);
         Assert.Equal(("1", "fail"), (param.RootElement.GetProperty("levelId").GetString(), param.RootElement.GetProperty("result").GetString()));
+    }
+
+    /// <summary>The game headless, with a settings file of its own that points it at <paramref name="analyticsUrl"/>.</summary>
+    private static GameRun Start(TempFolder folder, string analyticsUrl, params string[] args)
+    {
+        var settings = folder.PathOf("settings.json");
+        File.WriteAllText(settings, $$"""{ "analyticsBaseUrl": "{{analyticsUrl}}" }""");
+        return GameRun.Start(null, folder.Root, ["--headless", "--settings", settings, "--data-dir", folder.PathOf("data"), .. args]);
     }
 }
