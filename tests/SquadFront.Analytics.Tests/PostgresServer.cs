@@ -13,6 +13,8 @@ namespace SquadFront.Analytics.Tests;
 /// </summary>
 internal sealed class PostgresServer
 {
+    private const string FolderPrefix = "squadfront-pg-";
+
     private static readonly Lazy<(PostgresServer? Server, string Why)> Instance = new(Start);
     private static int _databases;
 
@@ -70,7 +72,8 @@ internal sealed class PostgresServer
             return (null, "running as root without a `postgres` user to run the server as.");
         }
 
-        var folder = Path.Combine(Path.GetTempPath(), "squadfront-pg-" + Guid.NewGuid().ToString("N")[..12]);
+        RemoveStopped();
+        var folder = Path.Combine(Path.GetTempPath(), FolderPrefix + Guid.NewGuid().ToString("N")[..12]);
         Directory.CreateDirectory(folder);
         var port = FreePort();
         var server = new PostgresServer(folder, bin, port);
@@ -95,6 +98,35 @@ internal sealed class PostgresServer
 
         server.Stop();
         return (null, why);
+    }
+
+    /// <summary>
+    /// Folders of earlier runs whose server has stopped: the end of a test run may cut their removal short.
+    /// A server that runs keeps its pid file, so a parallel run's folder stays.
+    /// </summary>
+    private static void RemoveStopped()
+    {
+        foreach (var old in Directory.GetDirectories(Path.GetTempPath(), FolderPrefix + "*"))
+        {
+            if (!File.Exists(Path.Combine(old, "db", "postmaster.pid")) && Directory.GetCreationTimeUtc(old) < DateTime.UtcNow.AddMinutes(-1))
+            {
+                TryDelete(old);
+            }
+        }
+    }
+
+    private static void TryDelete(string folder)
+    {
+        try
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+        catch (IOException)
+        {
+        }
+        catch (UnauthorizedAccessException)
+        {
+        }
     }
 
     private static int FreePort()
@@ -145,15 +177,6 @@ internal sealed class PostgresServer
     private void Stop()
     {
         AsServerUser($"{_bin}/pg_ctl -D {_folder}/db -m immediate stop", out _);
-        try
-        {
-            Directory.Delete(_folder, recursive: true);
-        }
-        catch (IOException)
-        {
-        }
-        catch (UnauthorizedAccessException)
-        {
-        }
+        TryDelete(_folder);
     }
 }
