@@ -14,6 +14,9 @@ public static class DashboardPage
     private const int ChartHeight = 160;
     private const int LabelSpace = 36;
 
+    /// <summary>Room on the left for the first label, which is turned to run down and to the left.</summary>
+    private const int LeftMargin = 48;
+
     public static string Render(DashboardData d)
     {
         var html = new StringBuilder();
@@ -57,14 +60,14 @@ public static class DashboardPage
         }
 
         var max = Math.Max(1, bars.Max(b => b.Value));
-        var width = (bars.Count * (BarWidth + 8)) + 8;
+        var width = LeftMargin + (bars.Count * (BarWidth + 8)) + 8;
         var svg = new StringBuilder();
         svg.Append(CultureInfo.InvariantCulture, $"<svg xmlns=\"http://www.w3.org/2000/svg\" width=\"{width}\" height=\"{ChartHeight + LabelSpace + 60}\" role=\"img\">");
         for (var i = 0; i < bars.Count; i++)
         {
             var (label, value, colour) = bars[i];
             var h = value / max * ChartHeight;
-            var x = 8 + (i * (BarWidth + 8));
+            var x = LeftMargin + (i * (BarWidth + 8));
             var y = 16 + ChartHeight - h;
             svg.Append(CultureInfo.InvariantCulture, $"<rect x=\"{x}\" y=\"{y:0.#}\" width=\"{BarWidth}\" height=\"{h:0.#}\" fill=\"{colour}\"><title>{WebUtility.HtmlEncode(label)}: {value}</title></rect>");
             svg.Append(CultureInfo.InvariantCulture, $"<text x=\"{x + (BarWidth / 2)}\" y=\"{y - 3:0.#}\" text-anchor=\"middle\">{value}</text>");
