@@ -32,6 +32,9 @@ public sealed unsafe class Window : IDisposable
     public const int DefaultFrameRate = 60;
     public const int FontPixelSize = 64;
 
+    /// <summary>raylib prints its warnings and errors; its information lines would bury them.</summary>
+    private const TraceLogLevel LogLevel = TraceLogLevel.Warning;
+
     private static readonly KeyboardKey[] Right = [KeyboardKey.D, KeyboardKey.Right];
     private static readonly KeyboardKey[] Left = [KeyboardKey.A, KeyboardKey.Left];
     private static readonly KeyboardKey[] Up = [KeyboardKey.W, KeyboardKey.Up];
@@ -56,7 +59,7 @@ public sealed unsafe class Window : IDisposable
     {
         _host = host;
         Raylib.SetConfigFlags(host.Settings.antialiasing ? ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint : ConfigFlags.ResizableWindow);
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetTraceLogLevel(LogLevel);
         Raylib.InitWindow(host.Settings.windowWidth, host.Settings.windowHeight, Title);
         Raylib.SetExitKey(KeyboardKey.Null);
 
@@ -87,7 +90,7 @@ public sealed unsafe class Window : IDisposable
         _advert = new AdvertOverlay(host.Advert, _font);
         _pause = new PauseOverlay(_font);
 
-        _audio = RaylibAudioBackend.TryOpen();
+        _audio = RaylibAudioBackend.TryOpen(LogLevel);
         if (_audio != null)
         {
             host.Runtime.SetService<IAudioBackend>(_audio);

@@ -123,7 +123,7 @@ public sealed class WindowTests : IDisposable
     }
 
     [Fact]
-    public void Without_a_sound_device_the_game_says_once_that_it_runs_silent()
+    public void Without_a_sound_device_the_game_says_so_in_one_line_and_prints_nothing_else_about_it()
     {
         if (!TryScreen(640, 480, out var screen))
         {
@@ -139,7 +139,10 @@ public sealed class WindowTests : IDisposable
             var silent = Run(screen, quietHome, "--frames", "3");
             var sound = Run(screen, _temp.Root, "--frames", "3");
 
+            // One line of our own, and none of the sound library's or raylib's about the failed open.
             Assert.Single(silent.Split('\n'), l => l.Contains("No audio device", StringComparison.Ordinal));
+            Assert.DoesNotContain("ALSA lib", silent, StringComparison.Ordinal);
+            Assert.DoesNotContain("AUDIO:", silent, StringComparison.Ordinal);
             Assert.DoesNotContain("No audio device", sound, StringComparison.Ordinal);
         }
     }
