@@ -35,11 +35,6 @@ public sealed unsafe class Window : IDisposable
     /// <summary>raylib prints its warnings and errors; its information lines would bury them.</summary>
     private const TraceLogLevel LogLevel = TraceLogLevel.Warning;
 
-    private static readonly KeyboardKey[] Right = [KeyboardKey.D, KeyboardKey.Right];
-    private static readonly KeyboardKey[] Left = [KeyboardKey.A, KeyboardKey.Left];
-    private static readonly KeyboardKey[] Up = [KeyboardKey.W, KeyboardKey.Up];
-    private static readonly KeyboardKey[] Down = [KeyboardKey.S, KeyboardKey.Down];
-
     private readonly GameHost _host;
     private readonly GameFont? _font;
     private readonly TextureCache _textures;
@@ -47,8 +42,7 @@ public sealed unsafe class Window : IDisposable
     private readonly UiRenderer _ui;
     private readonly AdvertOverlay _advert;
     private readonly PauseOverlay _pause;
-    private readonly PointerFeed _pointer = new();
-    private readonly KeyboardSteering _steering = new();
+    private readonly PlayerInput _input = new(new RaylibInputSource());
     private readonly FramePacer _pacer = new();
     private readonly RenderBatch* _quadBatch;
     private readonly RaylibAudioBackend? _audio;
@@ -109,6 +103,7 @@ public sealed unsafe class Window : IDisposable
         while (frame < limit && _host.ExitCode == null && !Raylib.WindowShouldClose())
         {
             var frameTime = _pacer.BeginFrame();
+            _input.Poll((float)frameTime);
             var width = Raylib.GetScreenWidth();
             var height = Raylib.GetScreenHeight();
             Screen.Of(runtime).SetSize(Math.Max(1, width), Math.Max(1, height));
@@ -121,6 +116,11 @@ public sealed unsafe class Window : IDisposable
             Raylib.BeginDrawing();
             _scene.Draw();
             _ui.Draw(runtime, height);
+            if (!_paused && !_host.Advert.IsShowing)
+            {
+                FocusFrame.Draw(_input.ShownFocus, height, Raylib.GetTime());
+            }
+
             if (_host.Advert.IsShowing)
             {
                 _advert.Draw(width, height);
@@ -157,21 +157,6 @@ public sealed unsafe class Window : IDisposable
         Raylib.CloseWindow();
     }
 
-    private static bool AnyDown(KeyboardKey[] keys)
-    {
-        for (var i = 0; i < keys.Length; i++)
-        {
-            if (Raylib.IsKeyDown(keys[i]))
-            {
-                return true;
-            }
-        }
-
-        return false;
-    }
-
-    private static float Axis(KeyboardKey[] positive, KeyboardKey[] negative) => (AnyDown(positive) ? 1f : 0f) - (AnyDown(negative) ? 1f : 0f);
-
     /// <summary>Writes what has been drawn so far this frame; raylib's own screenshot drops the folder from the path.</summary>
     private static void Screenshot(string file)
     {
@@ -199,7 +184,7 @@ public sealed unsafe class Window : IDisposable
             Raylib.ToggleBorderlessWindowed();
         }
 
-        if (!Raylib.IsKeyPressed(KeyboardKey.Escape))
+        if (!_input.EscapePressed && !_input.StartPressed)
         {
             return;
         }
@@ -208,6 +193,12 @@ public sealed unsafe class Window : IDisposable
         if (_host.Advert.IsShowing)
         {
             _host.Advert.Close();
+            return;
+        }
+
+        // Esc on a page closes it when it can be closed; in battle, on a page that cannot close, it pauses.
+        if (_input.EscapePressed && !_paused && _host.Bot == null && _input.ClosePage(runtime))
+        {
             return;
         }
 
@@ -239,7 +230,6 @@ public sealed unsafe class Window : IDisposable
             return;
         }
 
-        _pointer.Feed(runtime, mouse, height, held);
-        _steering.Feed(runtime, new Vector2(Axis(Right, Left), Axis(Up, Down)));
+        _input.Feed(runtime, height);
     }
 }
