@@ -56,6 +56,7 @@ public sealed unsafe class Window : IDisposable
         Raylib.SetTraceLogLevel(LogLevel);
         Raylib.InitWindow(host.Settings.windowWidth, host.Settings.windowHeight, Title);
         Raylib.SetExitKey(KeyboardKey.Null);
+        WindowIcon.Apply(host.Content.Root);
 
         // The frame rate is held by our own pacer (see Run); raylib's wait would lose the time of every
         // frame that runs a little long.
