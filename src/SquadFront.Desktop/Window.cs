@@ -185,15 +185,17 @@ public sealed unsafe class Window : IDisposable
             Raylib.ToggleBorderlessWindowed();
         }
 
-        if (!_input.EscapePressed && !_input.StartPressed)
+        if (!_input.EscapePressed && !_input.StartPressed && !(_host.Advert.IsShowing && _input.BackPressed))
         {
             return;
         }
 
-        // Esc on an advert is the phone's back button: it closes the advert early.
+        // Esc (or the controller's back) on an advert is the phone's back button: it closes the advert early,
+        // and that press does nothing more.
         if (_host.Advert.IsShowing)
         {
             _host.Advert.Close();
+            _input.ForgetPresses();
             return;
         }
 

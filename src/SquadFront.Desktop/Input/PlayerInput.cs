@@ -60,7 +60,6 @@ public sealed class PlayerInput
     private bool _padBackHeld;
     private bool _tabPressed;
     private bool _confirmPressed;
-    private bool _padBackPressed;
 
     public PlayerInput(IInputSource source)
         : this(source, BattleButtonBinding.Standard)
@@ -81,6 +80,9 @@ public sealed class PlayerInput
     /// <summary>The controller's start button went down this frame: pause and resume.</summary>
     public bool StartPressed { get; private set; }
 
+    /// <summary>The controller's back button (B) went down this frame.</summary>
+    public bool BackPressed { get; private set; }
+
     /// <summary>The focused control while the focus shows, else null.</summary>
     public SceneObject? ShownFocus => _showFocus && _focus != null && _focus.Exists() && _focus.ActiveInHierarchy ? _focus : null;
 
@@ -94,7 +96,7 @@ public sealed class PlayerInput
         var keyConfirm = Press(ref _confirmHeld, AnyKey(ConfirmKeys));
         var padConfirm = Press(ref _padConfirmHeld, _source.IsButtonDown(GamepadButton.RightFaceDown));
         _confirmPressed = keyConfirm || padConfirm;
-        _padBackPressed = Press(ref _padBackHeld, _source.IsButtonDown(GamepadButton.RightFaceRight));
+        BackPressed = Press(ref _padBackHeld, _source.IsButtonDown(GamepadButton.RightFaceRight));
         for (var i = 0; i < _bindings.Length; i++)
         {
             _bindingPressed[i] = Press(ref _bindingHeld[i], _source.IsButtonDown(_bindings[i].Button));
@@ -134,7 +136,7 @@ public sealed class PlayerInput
             PressFocus(runtime);
         }
 
-        if (_padBackPressed && !mouseDown)
+        if (BackPressed && !mouseDown)
         {
             ClosePage(runtime);
         }
@@ -146,6 +148,13 @@ public sealed class PlayerInput
             UIFocus.FindControls(runtime, _controls);
             _focus = _controls.Count > 0 ? _controls[0] : null;
         }
+    }
+
+    /// <summary>This frame's presses were the window's (the back button closed an advert): they press nothing here.</summary>
+    public void ForgetPresses()
+    {
+        EscapePressed = StartPressed = BackPressed = _tabPressed = _confirmPressed = false;
+        Array.Clear(_bindingPressed);
     }
 
     /// <summary>Closes the page in front if it can be closed; false when there is none to close.</summary>

@@ -76,6 +76,37 @@ public sealed class WindowTests : IDisposable
     }
 
     [Fact]
+    public void Tab_marks_the_button_with_a_ring_and_Enter_presses_it()
+    {
+        if (!TryScreen(1280, 720, out var screen))
+        {
+            return;
+        }
+
+        using (screen)
+        {
+            var xdo = XDo.On(screen.Display);
+            if (xdo == null)
+            {
+                _out.WriteLine("Skipped: xdotool is not installed (apt-get install xdotool).");
+                return;
+            }
+
+            var hold = TimeSpan.FromMilliseconds(200);
+            var shot = Shoot(screen, 1280, 720, frame: 240, xdo, window =>
+            {
+                xdo.Key(window, "Tab", hold);
+                xdo.Key(window, "Return", hold);
+            });
+
+            AssertHue(shot, 1170, 110, Hue.Magenta, "the marker after Enter");
+
+            // The button spans x 1000-1240, y 590-680 (from the top); the ring runs just outside its left edge.
+            Assert.True(shot.Count(988, 600, 1000, 670, Hue.Yellow) > 100, "no focus ring beside the button");
+        }
+    }
+
+    [Fact]
     public void Esc_from_xdotool_pauses_under_a_dimmed_overlay()
     {
         if (!TryScreen(1280, 720, out var screen))

@@ -83,15 +83,32 @@ internal sealed class InputWorld
     {
         foreach (var frame in frames)
         {
-            _input.Play(frame);
-            Player.Poll(FrameTime);
-            Player.Feed(Runtime, Height);
-            Runtime.Step(FrameTime);
+            PlayOne(frame, windowTakesPresses: false);
         }
+    }
+
+    /// <summary>A frame whose presses the window acted on itself (closing an advert), as it tells the input layer.</summary>
+    public void PlayTakenByWindow(Frame frame)
+    {
+        PlayOne(frame, windowTakesPresses: true);
+        Play(new Frame { Mouse = frame.Mouse });
     }
 
     /// <summary>A key or button pressed and let go: one frame held, one frame free.</summary>
     public void Tap(Frame held) => Play(held, new Frame { Mouse = held.Mouse });
+
+    private void PlayOne(Frame frame, bool windowTakesPresses)
+    {
+        _input.Play(frame);
+        Player.Poll(FrameTime);
+        if (windowTakesPresses)
+        {
+            Player.ForgetPresses();
+        }
+
+        Player.Feed(Runtime, Height);
+        Runtime.Step(FrameTime);
+    }
 
     private static SceneObject FullScreen(string name, Transform parent)
     {

@@ -114,6 +114,10 @@ public sealed class PlayerInputTests
         Assert.Equal("Close", world.Focus);
         Assert.Empty(world.Taps);
 
+        // A press the window took (B closing an advert over the page) does not close the page as well.
+        world.PlayTakenByWindow(PadB);
+        Assert.Equal("Close", world.Focus);
+
         world.Tap(PadB);
         Assert.Equal("Fight", world.Focus);
         Assert.True(world.Player.ClosePage(world.Runtime) is false, "a closed page is closed only once");
