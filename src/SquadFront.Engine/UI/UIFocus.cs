@@ -47,7 +47,7 @@ public static class UIFocus
         var canvases = UIEventSystem.Of(runtime).Canvases;
         for (var i = canvases.Count - 1; i >= 0; i--)
         {
-            if (canvases[i].IsActiveAndEnabled && FrontMostCancel(canvases[i].Transform, runtime) is { } cancel)
+            if (canvases[i].IsActiveAndEnabled && FrontMost(canvases[i].Transform, runtime, CancelOn) is { } cancel)
             {
                 return cancel;
             }
@@ -73,7 +73,7 @@ public static class UIFocus
             }
 
             canvases[i].UpdateLayout();
-            if (FrontMostCover(canvases[i].Transform, whole) is { } cover)
+            if (FrontMost(canvases[i].Transform, whole, CoverOn) is { } cover)
             {
                 return cover;
             }
@@ -192,8 +192,12 @@ public static class UIFocus
         }
     }
 
-    /// <summary>Later siblings and children lie in front of earlier ones and their parents: walk the tree backwards.</summary>
-    private static ICancelHandler? FrontMostCancel(Transform t, Runtime runtime)
+    /// <summary>
+    /// The first answer of <paramref name="match"/> from the front: later siblings and children lie in front of
+    /// earlier ones and their parents, so the tree is walked backwards. Inactive branches answer nothing.
+    /// </summary>
+    private static TResult? FrontMost<TState, TResult>(Transform t, TState state, Func<SceneObject, TState, TResult?> match)
+        where TResult : class
     {
         var obj = t.SceneObject;
         if (!obj.ActiveInHierarchy)
@@ -204,12 +208,17 @@ public static class UIFocus
         var children = t.Children;
         for (var i = children.Count - 1; i >= 0; i--)
         {
-            if (FrontMostCancel(children[i], runtime) is { } found)
+            if (FrontMost(children[i], state, match) is { } found)
             {
                 return found;
             }
         }
 
+        return match(obj, state);
+    }
+
+    private static ICancelHandler? CancelOn(SceneObject obj, Runtime runtime)
+    {
         var comps = obj.Components;
         for (var i = 0; i < comps.Count; i++)
         {
@@ -222,23 +231,9 @@ public static class UIFocus
         return null;
     }
 
-    private static SceneObject? FrontMostCover(Transform t, Rect whole)
+    /// <summary>The object when its graphic takes the pointer over all of <paramref name="whole"/> (a pixel's slack each side).</summary>
+    private static SceneObject? CoverOn(SceneObject obj, Rect whole)
     {
-        var obj = t.SceneObject;
-        if (!obj.ActiveInHierarchy)
-        {
-            return null;
-        }
-
-        var children = t.Children;
-        for (var i = children.Count - 1; i >= 0; i--)
-        {
-            if (FrontMostCover(children[i], whole) is { } found)
-            {
-                return found;
-            }
-        }
-
         var graphic = obj.GetComponent<Graphic>();
         if (graphic == null || !graphic.raycastTarget || !graphic.IsActiveAndEnabled)
         {
