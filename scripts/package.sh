@@ -16,12 +16,18 @@ rids=()
 while [ $# -gt 0 ]; do
   case "$1" in
     --out) out=$(mkdir -p "$2" && cd "$2" && pwd); shift 2 ;;
-    -h|--help) sed -n '2,10p' "$0" | sed 's/^# \{0,1\}//'; exit 0 ;;
+    -h|--help) sed -n '2,9p' "$0" | sed 's/^# \{0,1\}//'; exit 0 ;;
     -*) echo "Unknown option $1" >&2; exit 2 ;;
     *) rids+=("$1"); shift ;;
   esac
 done
 [ ${#rids[@]} -gt 0 ] || rids=(linux-x64 win-x64 osx-arm64)
+for rid in "${rids[@]}"; do
+  case "$rid" in
+    linux-x64|win-x64|osx-arm64) ;;
+    *) echo "Unknown platform $rid (linux-x64, win-x64, osx-arm64)" >&2; exit 2 ;;
+  esac
+done
 
 packages=$(dotnet nuget locals global-packages --list | sed 's/^[^:]*: *//')
 raylib_version=$(sed -n 's/.*Include="Raylib-cs" Version="\([^"]*\)".*/\1/p' src/SquadFront.Desktop/SquadFront.Desktop.csproj)
@@ -73,10 +79,6 @@ collect_licences() {
 }
 
 for rid in "${rids[@]}"; do
-  case "$rid" in
-    linux-x64|win-x64|osx-arm64) ;;
-    *) echo "Unknown platform $rid (linux-x64, win-x64, osx-arm64)" >&2; exit 2 ;;
-  esac
   if [ "$rid" = osx-arm64 ] && [ -n "$raylib_version" ] && [ -d "$packages/raylib-cs/$raylib_version" ] \
       && [ ! -e "$packages/raylib-cs/$raylib_version/runtimes/osx-arm64/native/libraylib.dylib" ]; then
     echo "Raylib-cs $raylib_version has no native library for osx-arm64; skipping that package."
