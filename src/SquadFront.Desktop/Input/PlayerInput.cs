@@ -117,9 +117,11 @@ public sealed class PlayerInput
         _mouseSeen = true;
         _pointer.Feed(runtime, mouse, screenHeight, mouseDown);
 
-        var onPage = IsOnPage(runtime);
         var keys = new Vector2(Axis(SteerRight, SteerLeft), Axis(SteerUp, SteerDown));
         var stick = DeadZoned(_source.LeftStick);
+
+        // Whether a page is open matters only while something steers, so the UI is not searched otherwise.
+        var onPage = (keys != Vector2.Zero || stick != Vector2.Zero) && IsOnPage(runtime);
         _steering.Feed(runtime, onPage ? Vector2.Zero : keys + stick);
 
         var pad = new Vector2(Axis(GamepadButton.LeftFaceRight, GamepadButton.LeftFaceLeft), Axis(GamepadButton.LeftFaceUp, GamepadButton.LeftFaceDown));

@@ -67,13 +67,8 @@ public static class UIFocus
         var canvases = UIEventSystem.Of(runtime).Canvases;
         for (var i = canvases.Count - 1; i >= 0; i--)
         {
-            if (!canvases[i].IsActiveAndEnabled)
-            {
-                continue;
-            }
-
-            canvases[i].UpdateLayout();
-            if (FrontMost(canvases[i].Transform, whole, CoverOn) is { } cover)
+            // No layout pass first: each rectangle asked lays itself out.
+            if (canvases[i].IsActiveAndEnabled && FrontMost(canvases[i].Transform, whole, CoverOn) is { } cover)
             {
                 return cover;
             }
