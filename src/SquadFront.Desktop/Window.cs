@@ -33,10 +33,8 @@ public sealed unsafe class Window : IDisposable
     public const int DefaultFrameRate = 60;
     public const int FontPixelSize = 64;
 
-    private static readonly KeyboardKey[] Right = [KeyboardKey.D, KeyboardKey.Right];
-    private static readonly KeyboardKey[] Left = [KeyboardKey.A, KeyboardKey.Left];
-    private static readonly KeyboardKey[] Up = [KeyboardKey.W, KeyboardKey.Up];
-    private static readonly KeyboardKey[] Down = [KeyboardKey.S, KeyboardKey.Down];
+    /// <summary>raylib prints its warnings and errors; its information lines would bury them.</summary>
+    private const TraceLogLevel LogLevel = TraceLogLevel.Warning;
 
     private readonly GameHost _host;
     private readonly GameFont? _font;
@@ -47,8 +45,7 @@ public sealed unsafe class Window : IDisposable
     private readonly UiRenderer _ui;
     private readonly AdvertOverlay _advert;
     private readonly PauseOverlay _pause;
-    private readonly PointerFeed _pointer = new();
-    private readonly KeyboardSteering _steering = new();
+    private readonly PlayerInput _input = new(new RaylibInputSource());
     private readonly FramePacer _pacer = new();
     private readonly RenderBatch* _quadBatch;
     private readonly RaylibAudioBackend? _audio;
@@ -59,9 +56,10 @@ public sealed unsafe class Window : IDisposable
     {
         _host = host;
         Raylib.SetConfigFlags(host.Settings.antialiasing ? ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint : ConfigFlags.ResizableWindow);
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetTraceLogLevel(LogLevel);
         Raylib.InitWindow(host.Settings.windowWidth, host.Settings.windowHeight, Title);
         Raylib.SetExitKey(KeyboardKey.Null);
+        WindowIcon.Apply(host.Content.Root);
 
         // The frame rate is held by our own pacer (see Run); raylib's wait would lose the time of every
         // frame that runs a little long.
@@ -91,7 +89,7 @@ public sealed unsafe class Window : IDisposable
         _pause = new PauseOverlay(_font);
         _frameRate = new FrameRateOverlay(_font);
 
-        _audio = RaylibAudioBackend.TryOpen();
+        _audio = RaylibAudioBackend.TryOpen(LogLevel);
         if (_audio != null)
         {
             host.Runtime.SetService<IAudioBackend>(_audio);
@@ -110,6 +108,7 @@ public sealed unsafe class Window : IDisposable
         while (frame < limit && _host.ExitCode == null && !_host.QuitRequested && !Raylib.WindowShouldClose())
         {
             var frameTime = _pacer.BeginFrame();
+            _input.Poll((float)frameTime);
             var width = Raylib.GetScreenWidth();
             var height = Raylib.GetScreenHeight();
             Screen.Of(runtime).SetSize(Math.Max(1, width), Math.Max(1, height));
@@ -122,6 +121,11 @@ public sealed unsafe class Window : IDisposable
             Raylib.BeginDrawing();
             _view.Draw(_scene, RenderScale.Of(runtime), width, height);
             _ui.Draw(runtime, height);
+            if (!_paused && !_host.Advert.IsShowing)
+            {
+                FocusFrame.Draw(_input.ShownFocus, height, Raylib.GetTime());
+            }
+
             if (_host.Advert.IsShowing)
             {
                 _advert.Draw(width, height);
@@ -164,21 +168,6 @@ public sealed unsafe class Window : IDisposable
         Raylib.CloseWindow();
     }
 
-    private static bool AnyDown(KeyboardKey[] keys)
-    {
-        for (var i = 0; i < keys.Length; i++)
-        {
-            if (Raylib.IsKeyDown(keys[i]))
-            {
-                return true;
-            }
-        }
-
-        return false;
-    }
-
-    private static float Axis(KeyboardKey[] positive, KeyboardKey[] negative) => (AnyDown(positive) ? 1f : 0f) - (AnyDown(negative) ? 1f : 0f);
-
     /// <summary>Writes what has been drawn so far this frame; raylib's own screenshot drops the folder from the path.</summary>
     private static void Screenshot(string file)
     {
@@ -211,15 +200,23 @@ public sealed unsafe class Window : IDisposable
             _frameRate.Toggle();
         }
 
-        if (!Raylib.IsKeyPressed(KeyboardKey.Escape))
+        if (!_input.EscapePressed && !_input.StartPressed && !(_host.Advert.IsShowing && _input.BackPressed))
         {
             return;
         }
 
-        // Esc on an advert is the phone's back button: it closes the advert early.
+        // Esc (or the controller's back) on an advert is the phone's back button: it closes the advert early,
+        // and that press does nothing more.
         if (_host.Advert.IsShowing)
         {
             _host.Advert.Close();
+            _input.ForgetPresses();
+            return;
+        }
+
+        // Esc on a page closes it when it can be closed; in battle, on a page that cannot close, it pauses.
+        if (_input.EscapePressed && !_paused && _host.Bot == null && _input.ClosePage(runtime))
+        {
             return;
         }
 
@@ -251,7 +248,6 @@ public sealed unsafe class Window : IDisposable
             return;
         }
 
-        _pointer.Feed(runtime, mouse, height, held);
-        _steering.Feed(runtime, new Vector2(Axis(Right, Left), Axis(Up, Down)));
+        _input.Feed(runtime, height);
     }
 }

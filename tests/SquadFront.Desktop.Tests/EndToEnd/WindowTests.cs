@@ -76,6 +76,37 @@ public sealed class WindowTests : IDisposable
     }
 
     [Fact]
+    public void Tab_marks_the_button_with_a_ring_and_Enter_presses_it()
+    {
+        if (!TryScreen(1280, 720, out var screen))
+        {
+            return;
+        }
+
+        using (screen)
+        {
+            var xdo = XDo.On(screen.Display);
+            if (xdo == null)
+            {
+                _out.WriteLine("Skipped: xdotool is not installed (apt-get install xdotool).");
+                return;
+            }
+
+            var hold = TimeSpan.FromMilliseconds(200);
+            var shot = Shoot(screen, 1280, 720, frame: 240, xdo, window =>
+            {
+                xdo.Key(window, "Tab", hold);
+                xdo.Key(window, "Return", hold);
+            });
+
+            AssertHue(shot, 1170, 110, Hue.Magenta, "the marker after Enter");
+
+            // The button spans x 1000-1240, y 590-680 (from the top); the ring runs just outside its left edge.
+            Assert.True(shot.Count(988, 600, 1000, 670, Hue.Yellow) > 100, "no focus ring beside the button");
+        }
+    }
+
+    [Fact]
     public void Esc_from_xdotool_pauses_under_a_dimmed_overlay()
     {
         if (!TryScreen(1280, 720, out var screen))
@@ -123,7 +154,7 @@ public sealed class WindowTests : IDisposable
     }
 
     [Fact]
-    public void Without_a_sound_device_the_game_says_once_that_it_runs_silent()
+    public void Without_a_sound_device_the_game_says_so_in_one_line_and_prints_nothing_else_about_it()
     {
         if (!TryScreen(640, 480, out var screen))
         {
@@ -139,7 +170,10 @@ public sealed class WindowTests : IDisposable
             var silent = Run(screen, quietHome, "--frames", "3");
             var sound = Run(screen, _temp.Root, "--frames", "3");
 
+            // One line of our own, and none of the sound library's or raylib's about the failed open.
             Assert.Single(silent.Split('\n'), l => l.Contains("No audio device", StringComparison.Ordinal));
+            Assert.DoesNotContain("ALSA lib", silent, StringComparison.Ordinal);
+            Assert.DoesNotContain("AUDIO:", silent, StringComparison.Ordinal);
             Assert.DoesNotContain("No audio device", sound, StringComparison.Ordinal);
         }
     }
