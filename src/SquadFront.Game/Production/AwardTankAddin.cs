@@ -30,7 +30,7 @@ public sealed class AwardTankAddin : Component
 
         _released = true;
         Tanke.SceneObject.SetActive(true);
-        TankeRelease.Release(Tanke, Transform.Position);
+        TankeRelease.Release(SceneObject, Tanke, Transform.Position);
     }
 
     /// <summary>Listener of <see cref="Event.AwardEvent"/>: "0" is the first award, just claimed.</summary>

@@ -38,7 +38,7 @@ public sealed class TankeBuildAddin : Component
     {
         var tank = Tanke ?? throw new InvalidOperationException($"The tank factory '{SceneObject.Name}' has no tank.");
         InitPos?.SetActive(true);
-        TankeRelease.Release(tank, (InitPos ?? SceneObject).Transform.Position);
+        TankeRelease.Release(SceneObject, tank, (InitPos ?? SceneObject).Transform.Position);
         SceneObject.Destroy(_lock?.SceneObject);
         SceneObject.Destroy(_adslock?.SceneObject);
         _runCall.Invoke();

@@ -46,7 +46,7 @@ public sealed class TankeHuobiBuildAddin : Component
     {
         var tank = Tanke ?? throw new InvalidOperationException($"The tank factory '{SceneObject.Name}' has no tank.");
         InitPos?.SetActive(true);
-        TankeRelease.Release(tank, (InitPos ?? SceneObject).Transform.Position);
+        TankeRelease.Release(SceneObject, tank, (InitPos ?? SceneObject).Transform.Position);
         SetJinduShow(false);
         isBegan = false;
     }

@@ -2,6 +2,7 @@ using System.Numerics;
 using SquadFront.Engine;
 using SquadFront.Engine.Navigation;
 using SquadFront.Game.Core;
+using SquadFront.Game.Presentation;
 using SquadFront.Game.Units;
 
 namespace SquadFront.Game.Production;
@@ -16,11 +17,13 @@ public static class TankeRelease
     public const string PosChild = "Pos";
 
     /// <summary>
-    /// The tank leaves the structure for "World/RolePanel", starts as a unit (its <see cref="RoleLogic"/> was
-    /// held disabled, so it was neither registered nor fighting) and holds <paramref name="standby"/>.
+    /// The tank leaves <paramref name="structure"/> for "World/RolePanel", starts as a unit (its
+    /// <see cref="RoleLogic"/> was held disabled, so it was neither registered nor fighting) and holds
+    /// <paramref name="standby"/>; the structure's "Sound" is its engine starting.
     /// </summary>
-    public static void Release(RoleLogic tank, Vector3 standby)
+    public static void Release(SceneObject structure, RoleLogic tank, Vector3 standby)
     {
+        OneShotSound.PlayChild(structure);
         tank.Transform.SetParent(SceneObject.Find(CameraBind.RolePanelPath)?.Transform);
         tank.Enabled = true;
         tank.SetInitMovePos(standby);

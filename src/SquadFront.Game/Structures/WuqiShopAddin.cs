@@ -1,6 +1,7 @@
 using SquadFront.Engine;
 using SquadFront.Game.Core;
 using SquadFront.Game.Pages.Toolkit;
+using SquadFront.Game.Presentation;
 using SquadFront.Game.Progress;
 
 namespace SquadFront.Game.Structures;
@@ -8,7 +9,7 @@ namespace SquadFront.Game.Structures;
 /// <summary>
 /// The weapon stands that sell the player's own gun: entry 0 sells weapon 2, entry 1 weapon 3. The stand of
 /// the weapon the player already carries is closed at every battle start and after every purchase, its paid
-/// amount forgotten, so switching back to it costs its full price again.
+/// amount forgotten, so switching back to it costs its full price again. Its child "Sound" rings a purchase.
 /// </summary>
 public sealed class WuqiShopAddin : Component
 {
@@ -24,6 +25,7 @@ public sealed class WuqiShopAddin : Component
         ShowAll();
         Close(id);
         PlayerData.Instance().GetDataForId<RoleChoose>(DataEnum.RoleChoose).ChooseWeaponsId(id);
+        OneShotSound.PlayChild(SceneObject);
         if (BattleManager.Instance().GetPlayer() is { } player && player.Exists())
         {
             player.CreateGun(id);
