@@ -36,14 +36,15 @@ public static class TankeRelease
 
     /// <summary>
     /// Replaces <paramref name="structure"/> with a clone of the template <paramref name="path"/> at its place,
-    /// named <paramref name="name"/>; the clone, which starts dormant.
+    /// named <paramref name="name"/>; the clone, which starts dormant. It keeps the structure's turn too, so a
+    /// factory turned by its level still has its gates inside the camp.
     /// </summary>
     public static SceneObject Rebuild(SceneObject structure, string path, string name)
     {
         var template = Resources.Load(path)
             ?? throw new InvalidOperationException($"'{structure.Name}' cannot be rebuilt: there is no template '{path}'.");
         var clone = SceneObject.Clone(template, structure.Transform.Parent);
-        clone.Transform.Position = structure.Transform.Position;
+        clone.Transform.SetPositionAndRotation(structure.Transform.Position, structure.Transform.Rotation);
         clone.Name = name;
         SceneObject.Destroy(structure);
         return clone;
