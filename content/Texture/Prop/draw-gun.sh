@@ -3,13 +3,7 @@
 # a coloured disc and the gun's side view in its own colours, pointing right. Run from this folder: sh draw-gun.sh
 set -e
 
-disc() { # name rim fill
-  convert -size 128x128 xc:none \
-    -fill "$2" -draw "circle 64,64 64,4" \
-    -fill "$3" -draw "circle 64,64 64,14" \
-    -fill none -stroke "#FFFFFF55" -strokewidth 3 -draw "arc 22,22 106,106 200,290" \
-    "$1"
-}
+. ./disc.sh
 
 # Gun1: the rifle, a long gun with a wooden stock, on a slate disc.
 disc Gun1.png "#263038" "#6E7F8E"
