@@ -8,8 +8,8 @@ namespace SquadFront.Desktop.Tests.EndToEnd;
 /// <summary>
 /// The real game in the depot check scene ("DepotTestScene") with its weapon depot stocked with five crates of
 /// gun 2, under a private Xvfb whose screen is read while it runs: the barracks' soldiers walking to the rack
-/// with their rifles, taking the crates one by one and walking back to their slots with the submachine gun's
-/// blue in their hands, the rack emptying; and the timed factory's tank driving out of its shed to its standby
+/// with their rifles (no gun 2 blue among them while the rack is full), taking the crates one by one and
+/// walking back to their slots with the submachine gun's blue in their hands, the rack emptying; and the timed factory's tank driving out of its shed to its standby
 /// point. Places on screen come from the scene's layout seen through the follow camera over the player's
 /// unit, which stands still. The screenshots are kept in TestShots next to the test binaries.
 /// </summary>
@@ -86,6 +86,8 @@ public sealed class DepotWindowTests : IDisposable
             {
                 var clock = Stopwatch.StartNew();
                 Picture? before = null;
+                Picture? lastFull = null;
+                var taken = false;
                 Picture? after = null;
                 Picture? carrying = null;
                 var mostBlue = 0;
@@ -107,9 +109,20 @@ public sealed class DepotWindowTests : IDisposable
                     {
                         before = shot;
                         stackFull = crates;
-                        Keep("1-before", shot);
-                        Assert.True(blue < 15, $"gun 2's blue was in the soldiers' hands before any crate was taken: {polls[^1]}");
+                        Keep("1-level", shot);
                         Assert.True(inShed > 150 && atStandby < 40, $"the tank is not waiting in its shed at the start: {polls[^1]}");
+                    }
+
+                    // The last screen with the rack still full shows the first soldier coming for its crate.
+                    if (!taken && crates >= stackFull * 9 / 10)
+                    {
+                        lastFull = shot;
+                        Assert.True(blue < 15, $"gun 2's blue was in the soldiers' hands before any crate was taken: {polls[^1]}");
+                    }
+                    else if (!taken)
+                    {
+                        taken = true;
+                        Keep("2-before-the-first-take", lastFull!);
                     }
 
                     if (blue > mostBlue)
@@ -121,13 +134,13 @@ public sealed class DepotWindowTests : IDisposable
                     if (after == null && crates < stackFull / 8 && t > 4)
                     {
                         after = shot;
-                        Keep("3-after", shot);
+                        Keep("4-after", shot);
                     }
 
                     if (!tankOut && atStandby > 150 && inShed < atStandby / 3)
                     {
                         tankOut = true;
-                        Keep("4-tank-out", shot);
+                        Keep("5-tank-out", shot);
                         Assert.True(t > BuildTime - 2, $"the tank left its shed before it was built: {polls[^1]}");
                     }
                 }
@@ -136,7 +149,7 @@ public sealed class DepotWindowTests : IDisposable
                 Assert.True(before != null, $"the camera never settled on the player's unit at {_view.Project(Vector3.Zero)}:\n{log}");
                 Assert.True(after != null, $"the rack was not emptied within {RunLimit.TotalSeconds} s (full: {stackFull} pixels):\n{log}");
                 Assert.True(tankOut, $"the timed factory's tank did not reach its standby point:\n{log}");
-                Keep("2-carrying", carrying!);
+                Keep("3-carrying", carrying!);
                 Assert.True(mostBlue > 40, $"gun 2's blue was never seen in the soldiers' hands (at most {mostBlue} pixels):\n{log}");
                 _out.WriteLine(log);
             }
