@@ -113,9 +113,12 @@ public sealed class DepotWindowTests : IDisposable
                         Assert.True(inShed > 150 && atStandby < 40, $"the tank is not waiting in its shed at the start: {polls[^1]}");
                     }
 
-                    // The last screen with the rack still full shows the first soldier coming for its crate.
-                    if (!taken && crates >= stackFull * 9 / 10)
+                    // The last screen with the rack still full shows the first soldier coming for its crate. A
+                    // take lowers the stack's pixels by about a tenth, a soldier passing in front by a few percent.
+                    if (!taken && crates >= stackFull * 95 / 100)
                     {
+                        // The camera's last approach still grows the stack a little.
+                        stackFull = Math.Max(stackFull, crates);
                         lastFull = shot;
                         Assert.True(blue < 15, $"gun 2's blue was in the soldiers' hands before any crate was taken: {polls[^1]}");
                     }
