@@ -201,6 +201,7 @@ public sealed class BattleManager
             PlayerData.GetMapLevel().Win();
         }
 
+        PickupMemory.Forget();
         isOver = true;
         KillCnt = TargetRoleCnt;
     }
