@@ -6,6 +6,7 @@ using SquadFront.Game.Production;
 using SquadFront.Game.Structures;
 using SquadFront.Game.Tests.Core;
 using SquadFront.Game.Units;
+using static SquadFront.Game.Tests.Levels.LevelScan;
 
 namespace SquadFront.Game.Tests.Levels;
 
@@ -112,29 +113,4 @@ public sealed class MapZeroLevelTests
             enemies = fielded;
         }
     }
-
-    private static ContentGame Load(int level)
-    {
-        var game = new ContentGame();
-        game.Runtime.Scenes.LoadScene("MapLevel" + level);
-        Assert.Equal("MapLevel" + level, game.SceneName);
-        return game;
-    }
-
-    private static List<T> Everything<T>()
-        where T : Component
-    {
-        var all = new List<T>();
-        foreach (var root in Runtime.Current!.Scenes.ActiveScene!.RootObjects)
-        {
-            all.AddRange(root.GetComponentsInChildren<T>(includeInactive: true));
-        }
-
-        return all;
-    }
-
-    private static bool IsGoldCoin(PropAddin p) => p.type == PropEnum.Currency && p.CurrencyType == CurrencyEnum.Jin;
-
-    private static bool InsideOnTheGround(Bounds box, Vector3 p) =>
-        p.X >= box.Min.X && p.X <= box.Max.X && p.Z >= box.Min.Z && p.Z <= box.Max.Z;
 }
