@@ -72,12 +72,15 @@ public static class BattleBench
 
     private static void DryBattle(BattleField field)
     {
+        var times = new double[DryFrames];
         long bytes = 0;
         var allocating = 0;
         for (var frame = 0; frame < DryFrames; frame++)
         {
             var bytesBefore = GC.GetAllocatedBytesForCurrentThread();
+            var start = Stopwatch.GetTimestamp();
             field.Runtime.Step(Dt);
+            times[frame] = (Stopwatch.GetTimestamp() - start) * 1000.0 / Stopwatch.Frequency;
             var allocated = GC.GetAllocatedBytesForCurrentThread() - bytesBefore;
             if (frame >= DryFrames - DryMeasured)
             {
@@ -88,6 +91,9 @@ public static class BattleBench
 
         Console.WriteLine($"Dry battle (no bullets), last {DryMeasured / 60} s: {allocating} of {DryMeasured} frames allocating, " +
             $"{bytes / DryMeasured} B per frame, {field.Deaths} deaths");
+        Array.Sort(times);
+        Console.WriteLine($"  frame time over all {DryFrames / 60} s: mean {times.Average():0.000} ms, median {Percentile(times, 0.5):0.000} ms, " +
+            $"p99 {Percentile(times, 0.99):0.000} ms, max {times[^1]:0.000} ms");
     }
 
     private static double Percentile(double[] sorted, double p) => sorted[Math.Min(sorted.Length - 1, (int)Math.Ceiling(p * sorted.Length) - 1)];

@@ -22,9 +22,21 @@ internal struct ColliderEntry
     public bool Live;
     public bool Large;
 
+    /// <summary>Changed (moved, resized, turned on or off, ...) since the last pair search.</summary>
+    public bool Changed;
+
     /// <summary>How far the collider's body moved in the last fixed step; zero for static and kinematic ones.</summary>
     public Vector3 Sweep;
     public WorldShape Shape;
+
+    /// <summary>The body as of the last pair search: a pair that ends is told to the sides it had.</summary>
+    public Rigidbody? PairBody;
+
+    /// <summary>What the shape was built from, to skip colliders that did not change.</summary>
+    public int MoveCount;
+    public int Layer;
+    public Vector3 Center;
+    public Vector4 Dimensions;
 
     public readonly bool SweptBoundsOverlap(in ColliderEntry other) =>
         Min.X <= other.Max.X && Max.X >= other.Min.X &&
