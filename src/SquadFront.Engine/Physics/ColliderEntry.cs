@@ -22,9 +22,6 @@ internal struct ColliderEntry
     public bool Live;
     public bool Large;
 
-    /// <summary>Changed (moved, resized, turned on or off, ...) since the last pair search.</summary>
-    public bool Changed;
-
     /// <summary>How far the collider's body moved in the last fixed step; zero for static and kinematic ones.</summary>
     public Vector3 Sweep;
     public WorldShape Shape;

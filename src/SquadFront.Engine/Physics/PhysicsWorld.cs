@@ -40,9 +40,13 @@ public sealed class PhysicsWorld : IFixedStepSystem
     private readonly List<int> _removed = [];
     private readonly List<int> _releasing = [];
     private readonly List<int> _changed = [];
-    private TriggerPairSet _pairs = new();
-    private TriggerPairSet _found = new();
+    private readonly TriggerPairSet _pairs = new();
     private ColliderEntry[] _entries = new ColliderEntry[64];
+
+    // Per slot: changed since the last pair search. Kept apart from the entries so that the walk over all pairs
+    // reads a small array.
+    private bool[] _changedSlots = new bool[64];
+    private int _pairStep;
     private int[] _visited = new int[64];
     private int _visitStamp;
     private int _nextId;
@@ -312,10 +316,9 @@ public sealed class PhysicsWorld : IFixedStepSystem
 
     private void MarkChanged(int slot)
     {
-        ref var e = ref _entries[slot];
-        if (!e.Changed)
+        if (!_changedSlots[slot])
         {
-            e.Changed = true;
+            _changedSlots[slot] = true;
             _changed.Add(slot);
         }
     }
@@ -351,6 +354,7 @@ public sealed class PhysicsWorld : IFixedStepSystem
             var size = Math.Max(count, _entries.Length * 2);
             Array.Resize(ref _entries, size);
             Array.Resize(ref _visited, size);
+            Array.Resize(ref _changedSlots, size);
         }
     }
 
@@ -510,16 +514,7 @@ public sealed class PhysicsWorld : IFixedStepSystem
     /// </summary>
     private void FindPairs()
     {
-        for (var i = 0; i < _pairs.Count; i++)
-        {
-            ref readonly var pair = ref _pairs[i];
-            if (!_entries[pair.SlotA].Changed && !_entries[pair.SlotB].Changed)
-            {
-                _pairs.Keep(i);
-                _found.Add(pair);
-            }
-        }
-
+        _pairStep++;
         foreach (var slot in _changed)
         {
             ref var a = ref _entries[slot];
@@ -538,9 +533,23 @@ public sealed class PhysicsWorld : IFixedStepSystem
             }
         }
 
-        // What was not found again has ended. Both lists are short next to the pairs that last, so sorting them
-        // is all the ordering a step needs; the notices take the colliders and bodies before slots are reused.
-        _pairs.CollectUnkept(_ended);
+        // A pair of a changed collider that was not found again has ended. The list of endings and beginnings is
+        // short next to the pairs that last, so sorting them is all the ordering a step needs; the notices take
+        // the colliders and bodies before slots are reused.
+        for (var i = 0; i < _pairs.Count;)
+        {
+            ref readonly var pair = ref _pairs[i];
+            if (_pairs.SeenAt(i) != _pairStep && (_changedSlots[pair.SlotA] || _changedSlots[pair.SlotB]))
+            {
+                _ended.Add(pair);
+                _pairs.RemoveAt(i);
+            }
+            else
+            {
+                i++;
+            }
+        }
+
         _ended.Sort();
         _begun.Sort();
         foreach (var pair in _ended)
@@ -559,13 +568,10 @@ public sealed class PhysicsWorld : IFixedStepSystem
 
         _ended.Clear();
         _begun.Clear();
-        (_pairs, _found) = (_found, _pairs);
-        _found.Clear();
         foreach (var slot in _changed)
         {
-            ref var e = ref _entries[slot];
-            e.Changed = false;
-            e.PairBody = e.Body;
+            _changedSlots[slot] = false;
+            _entries[slot].PairBody = _entries[slot].Body;
         }
 
         _changed.Clear();
@@ -593,7 +599,7 @@ public sealed class PhysicsWorld : IFixedStepSystem
                 {
                     // A partner that changed too finds the pair itself when it comes first.
                     ref var b = ref _entries[j];
-                    if (j == i || (!a.Trigger && !b.Trigger) || (b.Changed && j < i) || !a.SweptBoundsOverlap(b) || !a.CanMeet(b))
+                    if (j == i || (!a.Trigger && !b.Trigger) || (_changedSlots[j] && j < i) || !a.SweptBoundsOverlap(b) || !a.CanMeet(b))
                     {
                         continue;
                     }
@@ -616,7 +622,7 @@ public sealed class PhysicsWorld : IFixedStepSystem
         foreach (var l in _grid.Large)
         {
             ref var b = ref _entries[l];
-            if (!b.Changed && (a.Trigger || b.Trigger) && a.CanMeet(b) && a.SweptBoundsOverlap(b) && Meets(a, b))
+            if (!_changedSlots[l] && (a.Trigger || b.Trigger) && a.CanMeet(b) && a.SweptBoundsOverlap(b) && Meets(a, b))
             {
                 Found(i, l);
             }
@@ -630,7 +636,7 @@ public sealed class PhysicsWorld : IFixedStepSystem
         for (var j = 0; j < _colliders.Count; j++)
         {
             ref var b = ref _entries[j];
-            if (j == l || !b.Live || (!a.Trigger && !b.Trigger) || (b.Large && b.Changed && j < l) || !a.CanMeet(b) || !a.SweptBoundsOverlap(b))
+            if (j == l || !b.Live || (!a.Trigger && !b.Trigger) || (b.Large && _changedSlots[j] && j < l) || !a.CanMeet(b) || !a.SweptBoundsOverlap(b))
             {
                 continue;
             }
@@ -646,9 +652,9 @@ public sealed class PhysicsWorld : IFixedStepSystem
     private void Found(int slotA, int slotB)
     {
         var pair = new TriggerPair(slotA, _entries[slotA].Id, slotB, _entries[slotB].Id);
-        _found.Add(pair);
-        if (!_pairs.Keep(pair.Key))
+        if (!_pairs.Touch(pair, _pairStep))
         {
+            _pairs.Add(pair, _pairStep);
             _begun.Add(pair);
         }
     }
