@@ -738,7 +738,7 @@ public sealed class PhysicsWorld : IFixedStepSystem
         for (var k = 0; k < count && k < components.Count; k++)
         {
             var c = components[k];
-            if (c.IsDestroyed)
+            if ((c.Flags & (ComponentFlags.HearsTriggers | ComponentFlags.Destroyed)) != ComponentFlags.HearsTriggers)
             {
                 continue;
             }
