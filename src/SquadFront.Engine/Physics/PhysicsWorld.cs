@@ -330,7 +330,7 @@ public sealed class PhysicsWorld : IFixedStepSystem
         e.Large = false;
         if (e.Live && e.LayerBit != 0)
         {
-            e.Large = !_grid.Insert(slot, BitOperations.TrailingZeroCount(e.LayerBit), e.Min, e.Max);
+            e.Large = !_grid.Insert(slot, BitOperations.TrailingZeroCount(e.LayerBit), e.Min, e.Max, e.Trigger);
         }
     }
 
@@ -595,22 +595,25 @@ public sealed class PhysicsWorld : IFixedStepSystem
         {
             for (var z = z0; z <= z1; z++)
             {
-                foreach (var j in _grid.InCell(x, z, a.Mask))
+                var cell = _grid.InCell(x, z, a.Mask);
+                while (cell.MoveNext())
                 {
-                    // A partner that changed too finds the pair itself when it comes first.
-                    ref var b = ref _entries[j];
-                    if (j == i || (!a.Trigger && !b.Trigger) || (_changedSlots[j] && j < i) || !a.SweptBoundsOverlap(b) || !a.CanMeet(b))
+                    // Most candidates fail on the bounds the listing keeps; only the rest read their entry. A
+                    // partner that changed too finds the pair itself when it comes first.
+                    var j = cell.Current;
+                    if ((!a.Trigger && !cell.Trigger) || !ColliderEntry.BoundsOverlap(a.Min, a.Max, cell.Min, cell.Max) || j == i || (_changedSlots[j] && j < i))
                     {
                         continue;
                     }
 
                     // A pair shares several cells; count it only in the cell holding the low corner of their common bounds.
-                    if (_grid.Cell(MathF.Max(a.Min.X, b.Min.X)) != x || _grid.Cell(MathF.Max(a.Min.Z, b.Min.Z)) != z)
+                    if (_grid.Cell(MathF.Max(a.Min.X, cell.Min.X)) != x || _grid.Cell(MathF.Max(a.Min.Z, cell.Min.Z)) != z)
                     {
                         continue;
                     }
 
-                    if (Meets(a, b))
+                    ref var b = ref _entries[j];
+                    if (a.CanMeet(b) && Meets(a, b))
                     {
                         Found(i, j);
                     }

@@ -74,9 +74,10 @@ internal sealed class SpatialGrid
 
     /// <summary>
     /// Lists <paramref name="slot"/> (not listed yet) under <paramref name="layer"/> (0 to 31) in the cells of its
-    /// bounds; false when it went to the large list instead.
+    /// bounds, which each listing keeps with the trigger flag so that a search can pass over most candidates
+    /// without reading their entries; false when it went to the large list instead.
     /// </summary>
-    public bool Insert(int slot, int layer, Vector3 min, Vector3 max)
+    public bool Insert(int slot, int layer, Vector3 min, Vector3 max, bool trigger)
     {
         if (_slotHeads.Length <= slot)
         {
@@ -98,7 +99,7 @@ internal sealed class SpatialGrid
         {
             for (var z = z0; z <= z1; z++)
             {
-                Add(slot, layer, x, z);
+                Add(slot, layer, x, z, min, max, trigger);
             }
         }
 
@@ -157,6 +158,13 @@ internal sealed class SpatialGrid
 
         public readonly int Current => _grid._listings[_entry].Slot;
 
+        /// <summary>The current entry's bounds and trigger flag as they were listed.</summary>
+        public readonly Vector3 Min => _grid._listings[_entry].Min;
+
+        public readonly Vector3 Max => _grid._listings[_entry].Max;
+
+        public readonly bool Trigger => _grid._listings[_entry].Trigger;
+
         public readonly CellEnumerator GetEnumerator() => this;
 
         public bool MoveNext()
@@ -187,7 +195,7 @@ internal sealed class SpatialGrid
 
     private int BucketOf(int x, int z, int layer) => (int)(((uint)x * 73856093u) ^ ((uint)z * 19349663u) ^ ((uint)layer * 83492791u)) & _bucketMask;
 
-    private void Add(int slot, int layer, int x, int z)
+    private void Add(int slot, int layer, int x, int z, Vector3 min, Vector3 max, bool trigger)
     {
         if ((_live + 1) * 2 >= _buckets.Length)
         {
@@ -210,7 +218,7 @@ internal sealed class SpatialGrid
             e = _used++;
         }
 
-        _listings[e] = new Listing { Slot = slot, X = x, Z = z, Layer = layer, NextOfSlot = _slotHeads[slot] - 1 };
+        _listings[e] = new Listing { Slot = slot, X = x, Z = z, Layer = layer, NextOfSlot = _slotHeads[slot] - 1, Min = min, Max = max, Trigger = trigger };
         _slotHeads[slot] = e + 1;
         _live++;
         Link(e);
@@ -273,5 +281,8 @@ internal sealed class SpatialGrid
 
         /// <summary>The next listing of the same slot, or -1.</summary>
         public int NextOfSlot;
+        public Vector3 Min;
+        public Vector3 Max;
+        public bool Trigger;
     }
 }
