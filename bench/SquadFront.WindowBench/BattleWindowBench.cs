@@ -26,8 +26,8 @@ namespace SquadFront.WindowBench;
 /// </summary>
 public static class BattleWindowBench
 {
-    private const int Width = 1280;
-    private const int Height = 720;
+    private const int Width = WindowBench.Width;
+    private const int Height = WindowBench.Height;
     private const float Dt = 1f / 60f;
     private const int BattleFrames = 30 * 60;
     private const int BlockFrames = 60;
@@ -135,19 +135,13 @@ public static class BattleWindowBench
             theirs[round] = bare.Frames(BlockFrames);
         }
 
-        var o = Median(ours);
-        var b = Median(theirs);
+        var o = WindowBench.Median(ours);
+        var b = WindowBench.Median(theirs);
         Console.WriteLine($"  drawing the same picture, held still: ours {o:0.00} ms ({scene.MeshesDrawn} meshes), bare raylib {b:0.00} ms ({bare.Count} meshes, one call each); ratio {o / b:0.00}");
         GC.KeepAlive(field);
     }
 
     private static double Milliseconds(long ticks) => ticks * 1000.0 / Stopwatch.Frequency;
-
-    private static double Median(double[] values)
-    {
-        var sorted = values.Order().ToArray();
-        return sorted[sorted.Length / 2];
-    }
 
     /// <summary>Every mesh the main camera sees, as it stands now, drawn by raylib one call each with the lit shader.</summary>
     private sealed unsafe class BareMeshes : IDisposable

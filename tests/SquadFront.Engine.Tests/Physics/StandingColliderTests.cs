@@ -44,6 +44,14 @@ public sealed class StandingColliderTests
         _scene.Steps();
         Assert.Empty(_log);
 
+        if (change is Change.BecomeTrigger or Change.MoveToSensorLayer)
+        {
+            // Grown over the unit first: a solid, or a volume on a layer that meets nothing, still meets nobody.
+            volume.radius = 4f;
+            _scene.Steps();
+            Assert.Empty(_log);
+        }
+
         switch (change)
         {
             case Change.GrowRadius:
@@ -53,15 +61,9 @@ public sealed class StandingColliderTests
                 volume.center = new Vector3(3.5f, 0, 0);
                 break;
             case Change.BecomeTrigger:
-                volume.radius = 4f;
-                _scene.Steps();
-                Assert.Empty(_log);
                 volume.isTrigger = true;
                 break;
             case Change.MoveToSensorLayer:
-                volume.radius = 4f;
-                _scene.Steps();
-                Assert.Empty(_log);
                 sensor.Layer = Sensors;
                 break;
             case Change.MoveGrandparent:
