@@ -118,7 +118,10 @@ public static class BattleWindowBench
     /// <summary>The battle held still: our drawing and the bare loop in alternating blocks, medians of each.</summary>
     private static void CompareDrawing(BattleField field, SceneRenderer scene)
     {
-        using var bare = new BareMeshes();
+        Raylib.BeginDrawing();
+        scene.Draw();
+        Raylib.EndDrawing();
+        using var bare = new BareMeshes(scene.MeshesDrawn);
         var ours = new double[Rounds];
         var theirs = new double[Rounds];
         for (var round = 0; round < Rounds; round++)
@@ -143,7 +146,10 @@ public static class BattleWindowBench
 
     private static double Milliseconds(long ticks) => ticks * 1000.0 / Stopwatch.Frequency;
 
-    /// <summary>Every mesh the main camera sees, as it stands now, drawn by raylib one call each with the lit shader.</summary>
+    /// <summary>
+    /// As many meshes as the renderer drew, of those the main camera sees as they stand now, drawn by raylib one
+    /// call each with the lit shader.
+    /// </summary>
     private sealed unsafe class BareMeshes : IDisposable
     {
         private readonly LitShader _shader = new();
@@ -152,13 +158,18 @@ public static class BattleWindowBench
         private readonly ViewFrame _view;
         private Raylib_cs.Material _material;
 
-        public BareMeshes()
+        public BareMeshes(int count)
         {
             _material = Raylib.LoadMaterialDefault();
             _material.Shader = _shader.Shader;
             _view = new ViewFrame(Camera.Main!);
             foreach (var r in Renderer.All)
             {
+                if (_draws.Count == count)
+                {
+                    break;
+                }
+
                 if (r is not MeshRenderer renderer || renderer.GetComponent<MeshFilter>()?.mesh is not { } mesh)
                 {
                     continue;
