@@ -20,6 +20,10 @@ namespace SquadFront.Desktop.Rendering;
 public sealed unsafe class SceneRenderer : IDisposable
 {
     private const string FillProperty = "_P";
+
+    // Below this share of half the view's height (about 14 pixels of bounding radius at 720 lines, a helmet
+    // at the battle camera's distance) rounded primitives draw coarse.
+    private const float CoarseHeightShare = 0.04f;
     private static readonly Color NoCameraColor = new(40, 44, 52, 255);
 
     private readonly LitShader _shader;
@@ -62,10 +66,14 @@ public sealed unsafe class SceneRenderer : IDisposable
 
     public SceneLighting Lighting { get; set; } = SceneLighting.Default;
 
+    /// <summary>Meshes drawn (not culled) in the last frame, batched or one by one.</summary>
+    public int MeshesDrawn { get; private set; }
+
     /// <summary>Draws the 3D view into the current frame (between BeginDrawing and EndDrawing).</summary>
     public void Draw()
     {
         _poses.NextFrame();
+        MeshesDrawn = 0;
         var camera = Camera.Main;
         if (camera == null)
         {
@@ -202,11 +210,23 @@ public sealed unsafe class SceneRenderer : IDisposable
             world *= pose;
         }
 
-        if (!_view.Sees(Vector3.Transform(new Vector3(bounds.X, bounds.Y, bounds.Z), world), bounds.W * LargestScale(world)))
+        var centre = Vector3.Transform(new Vector3(bounds.X, bounds.Y, bounds.Z), world);
+        var radius = bounds.W * LargestScale(world);
+        if (!_view.Sees(centre, radius))
         {
             return;
         }
 
+        // A rounded primitive a few pixels across looks the same with half the segments, at a third of the vertices.
+        if (mesh.primitive != PrimitiveType.None && _view.HeightShare(centre, radius) < CoarseHeightShare &&
+            ReferenceEquals(mesh, Mesh.Primitive(mesh.primitive)) && Mesh.CoarsePrimitive(mesh.primitive) is var coarse &&
+            !ReferenceEquals(coarse, mesh) && _meshes.TryGet(coarse, out var coarseGpu, out _))
+        {
+            mesh = coarse;
+            gpu = coarseGpu;
+        }
+
+        MeshesDrawn++;
         var color = RaylibColor.Of(renderer.GetColor(EngineMaterial.MainColorName));
         if (batched && surface == SurfaceMode.Lit && !textured && LitBatch.Fits(mesh))
         {

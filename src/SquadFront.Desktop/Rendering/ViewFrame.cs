@@ -59,6 +59,18 @@ public readonly struct ViewFrame
 
     private Vector2 SideY { get; }
 
+    /// <summary>The share of half the view's height that a sphere of <paramref name="radius"/> at <paramref name="centre"/> spans.</summary>
+    public float HeightShare(Vector3 centre, float radius)
+    {
+        if (Orthographic)
+        {
+            return radius / HalfExtent.Y;
+        }
+
+        var z = Vector3.Dot(centre - Position, Forward);
+        return z <= radius ? float.PositiveInfinity : radius / (z * HalfExtent.Y);
+    }
+
     /// <summary>Whether any part of the sphere at <paramref name="centre"/> may show; false only when it lies wholly outside the view.</summary>
     public bool Sees(Vector3 centre, float radius)
     {
