@@ -42,6 +42,7 @@ public sealed unsafe class Window : IDisposable
     private readonly TextureCache _textures;
     private readonly SceneRenderer _scene;
     private readonly UiRenderer _ui;
+    private readonly PreviewViews _previews = new();
     private readonly AdvertOverlay _advert;
     private readonly PauseOverlay _pause;
     private readonly PointerFeed _pointer = new();
@@ -83,7 +84,7 @@ public sealed unsafe class Window : IDisposable
         _textures = new TextureCache(host.Content.Root);
         _textures.PreloadAll();
         _scene = new SceneRenderer(_textures, _font);
-        _ui = new UiRenderer(_textures, _font);
+        _ui = new UiRenderer(_textures, _font, _previews);
         _advert = new AdvertOverlay(host.Advert, _font);
         _pause = new PauseOverlay(_font);
 
@@ -115,6 +116,8 @@ public sealed unsafe class Window : IDisposable
             _host.Step(_host.Options.FixedDeltaTime ? _host.Options.DeltaTime : (float)Math.Min(frameTime, 0.1));
             _audio?.Update();
 
+            _scene.NextFrame();
+            _previews.Render(_scene);
             Raylib.BeginDrawing();
             _scene.Draw();
             _ui.Draw(runtime, height);
@@ -145,6 +148,7 @@ public sealed unsafe class Window : IDisposable
     public void Dispose()
     {
         _audio?.Dispose();
+        _previews.Dispose();
         _scene.Dispose();
         _textures.Dispose();
         _font?.Dispose();
