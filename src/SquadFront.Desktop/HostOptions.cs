@@ -20,6 +20,8 @@ public sealed class HostOptions
           --seed N                   fixed random seed
           --log FILE                 also write the debug log to FILE
           --stats                    at the end print frames, game and wall time and frame rates
+          --from-launcher            started from the game's applications-menu entry (the entry
+                                     the game's "add to desktop" offer writes passes it)
           --autoplay                 let the bot play through the player's controls
           --autoplay-ads             the bot accepts advert offers
           --autoplay-levels N        exit 0 after N levels won (1 when a level is not won in time)
@@ -54,6 +56,9 @@ public sealed class HostOptions
     public string? LogFile { get; private set; }
 
     public bool Stats { get; private set; }
+
+    /// <summary>Started from the game's own menu entry: the desktop's answer to a launch from the platform's sidebar.</summary>
+    public bool FromLauncher { get; private set; }
 
     public bool Autoplay { get; private set; }
 
@@ -121,6 +126,9 @@ public sealed class HostOptions
                         break;
                     case "--log":
                         o.LogFile = Next();
+                        break;
+                    case "--from-launcher":
+                        o.FromLauncher = true;
                         break;
                     case "--stats":
                         o.Stats = true;
