@@ -289,7 +289,7 @@ public sealed unsafe class SceneRenderer : IDisposable
                     DrawParticles(effect);
                     break;
                 case LineRenderer line:
-                    _strips.DrawLine(line, Tint(line), _view.Position);
+                    _strips.DrawLine(line, Tint(line), _view.Position, _textures.TryGet(line.CurrentMaterial?.mainTexture, out var lineTexture) ? lineTexture.Id : Rlgl.GetTextureIdDefault());
                     break;
                 case TrailRenderer trail:
                     _strips.DrawTrail(trail, Tint(trail), _view.Position);
