@@ -179,13 +179,10 @@ public sealed class UIRolePage : Component
 
     private static void MarkEntry(SceneObject? marker, SceneObject item)
     {
-        if (marker == null)
+        if (marker != null)
         {
-            return;
+            GlobalFunc.PlaceOver(marker, item);
         }
-
-        marker.SetActive(true);
-        marker.Transform.Position = item.Transform.Position;
     }
 
     private SceneObject? Entry(int id) => Transform.Find(ListPrefix + EventPayload.FromInt(id))?.SceneObject;

@@ -100,6 +100,17 @@ public static class GlobalFunc
         RequireComponent<Text>(RequireChild(box, "show", WarningBoxPath), WarningBoxPath + "/show").text = showText;
     }
 
+    /// <summary>
+    /// Shows the UI element <paramref name="marker"/> over <paramref name="target"/>. The canvas is laid out
+    /// first: a rectangle's first layout puts it at its anchored position whatever its transform says.
+    /// </summary>
+    public static void PlaceOver(SceneObject marker, SceneObject target)
+    {
+        marker.SetActive(true);
+        marker.GetComponent<RectTransform>()?.RootCanvas?.UpdateLayout();
+        marker.Transform.Position = target.Transform.Position;
+    }
+
     /// <summary>Opens the page "Prefabs/UI/" + <paramref name="name"/> filling the main UI layer.</summary>
     public static void CreatUIPage(string name) => CreatUIPage(LoadTemplate(UIPrefabFolder + name));
 
