@@ -61,7 +61,7 @@ public sealed class Zhiyinxian : Component
 
     private NavPath _navPath = new();
 
-    /// <summary>Opens a line from <paramref name="src"/> to where <paramref name="target"/> stands now; <paramref name="finish"/> runs when it is done.</summary>
+    /// <summary>Opens a line (and wakes this component) from <paramref name="src"/> to where <paramref name="target"/> stands now; <paramref name="finish"/> runs when it is done.</summary>
     public void SetZhiyin(NavAgent? src, Transform target, Action? finish)
     {
         CallFunc = finish;
@@ -81,6 +81,7 @@ public sealed class Zhiyinxian : Component
         }
 
         lineRenderer?.SceneObject.SetActive(true);
+        SceneObject.SetActive(true);
     }
 
     /// <summary>The battle's <see cref="Event.Zhiyinxian"/>: a line from the named unit to a structure's lock pad.</summary>
@@ -95,7 +96,6 @@ public sealed class Zhiyinxian : Component
 
         SetZhiyin(agent, pad.Transform, null);
         TipsHelper?.Show(true);
-        SceneObject.SetActive(true);
     }
 
     public void StopCurZhiyin()
