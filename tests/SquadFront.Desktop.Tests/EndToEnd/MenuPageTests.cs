@@ -17,8 +17,8 @@ public sealed class MenuPageTests : IDisposable
 
     /// <summary>The side column's buttons (UIHomeBtns/Column): 150 wide from 18 units right of the left edge.</summary>
     private const int ColumnX = 93;
-    private const int RoleBtnY = 194;
-    private const int MapBtnY = 362;
+    private const int RoleBtnY = 213;
+    private const int MapBtnY = 369;
 
     /// <summary>The character page's preview (Board/Preview/View): 444 x 488 centred 290 left of and 28 below the middle.</summary>
     private const int PreviewX = (Width / 2) - 290;
