@@ -53,7 +53,7 @@ public sealed class MenuPageTests : IDisposable
             return;
         }
 
-        Tool("--write-record", _data, "MapLevel", """{"MapId":0,"Level":3}""");
+        GameRun.Command(_temp.Root, "--settings", _settings, "--write-record", _data, "MapLevel", """{"MapId":0,"Level":3}""");
         using var run = GameRun.Start(screen.Display, _temp.Root, "--settings", _settings, "--data-dir", _data, "--seed", "3", "--scene", "MapLevel3");
         try
         {
@@ -118,7 +118,7 @@ public sealed class MenuPageTests : IDisposable
             Keep("1-hand", hand);
             HandShown(hand, out var detail);
             _out.WriteLine(detail);
-            var tip = hand.Count((Width / 2) - 250, 110, (Width / 2) + 250, 150, c => c.R < 90 && c.G < 100 && c.B < 110);
+            var tip = hand.Count((Width / 2) - 250, 96, (Width / 2) + 250, 136, c => c.R < 90 && c.G < 100 && c.B < 110);
             Assert.True(tip > 500 * 40 / 3, $"no hint band at the top: {tip} dark pixels");
             var column = hand.Count(20, 160, 160, 480, c => Teal(c) || Hue.Near(c, 217, 154, 30, 30));
             Assert.True(column < 200, $"the shop column shows during the tutorial: {column} pixels of its colours");
@@ -189,14 +189,6 @@ public sealed class MenuPageTests : IDisposable
 
         Assert.Fail($"{what} did not show within {ShowLimit.TotalSeconds} s");
         return last!;
-    }
-
-    private string Tool(params string[] args)
-    {
-        using var run = GameRun.Start(null, _temp.Root, ["--settings", _settings, .. args]);
-        run.WaitForExit(TimeSpan.FromSeconds(25));
-        Assert.True(run.ExitCode == 0, $"{string.Join(' ', args)} ended with {run.ExitCode}:\n{run.Output}");
-        return run.Output;
     }
 
     private void Keep(string name, Picture shot) => shot.Save(Path.Combine(_shots, name + ".png"));
