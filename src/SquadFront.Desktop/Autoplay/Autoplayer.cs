@@ -425,7 +425,7 @@ public sealed class Autoplayer
             return;
         }
 
-        if (_guideLine.Goal(player) is { } guided)
+        if (_guideLine.Goal(player.SceneObject) is { } guided)
         {
             Walk(player, stick!, guided, seconds);
             return;

@@ -1,7 +1,6 @@
 using System.Numerics;
 using SquadFront.Engine;
 using SquadFront.Game.Pages.Tutorial;
-using SquadFront.Game.Units;
 
 namespace SquadFront.Desktop.Autoplay;
 
@@ -29,14 +28,14 @@ public sealed class GuideLineFollow
         }
     }
 
-    /// <summary>Where an open line from <paramref name="player"/> leads, or null when none is open.</summary>
-    public Vector3? Goal(RoleLogic player)
+    /// <summary>Where an open line from the unit <paramref name="player"/> leads, or null when none is open.</summary>
+    public Vector3? Goal(SceneObject player)
     {
         for (var i = 0; i < _lines.Count; i++)
         {
             var line = _lines[i];
             if (line.Exists() && line.SceneObject.ActiveInHierarchy && line.agent_src is { } agent && agent.Exists()
-                && ReferenceEquals(agent.SceneObject, player.SceneObject))
+                && ReferenceEquals(agent.SceneObject, player))
             {
                 return line.target_pos;
             }
