@@ -1,8 +1,12 @@
+using System.Diagnostics;
 using SquadFront.Desktop.Autoplay;
 using SquadFront.Desktop.Phone;
 using SquadFront.Engine;
 using SquadFront.Engine.Bridge;
 using SquadFront.Engine.Content;
+using SquadFront.Engine.Net;
+using SquadFront.Engine.Rendering;
+using SquadFront.Engine.UI;
 using SquadFront.Game.PlatformServices;
 
 namespace SquadFront.Desktop;
@@ -12,8 +16,12 @@ public sealed class GameHost
 {
     public const string StartSceneName = "StartScene";
 
+    /// <summary>How long the last reports may take to leave when the game quits.</summary>
+    private static readonly TimeSpan QuitReportLimit = TimeSpan.FromSeconds(2);
+
     private readonly HostOptions _options;
     private readonly HostSettings _settings;
+    private volatile bool _quitRequested;
 
     public GameHost(HostOptions options, HostSettings settings)
     {
@@ -23,6 +31,14 @@ public sealed class GameHost
         Content = StandardContent.Create(Platform.ContentPath);
         Runtime.Scenes.Content = Content;
         Runtime.Templates.Content = Content;
+
+        // The first scene may read the screen's shape before the window reports it.
+        Screen.Of(Runtime).SetSize(settings.windowWidth, settings.windowHeight);
+        if (options.RenderScale is { } scale)
+        {
+            RenderScale.Of(Runtime).Fix(scale);
+        }
+
         Advert = new AdvertStandIn(settings.adsDurationSeconds, settings.adsReceiverObject);
         var bridge = PhoneBridge.Of(Runtime);
         bridge.Register(settings.adsBridgeClass, Advert);
@@ -54,6 +70,12 @@ public sealed class GameHost
 
     /// <summary>Set when the bot has ended the run, with the exit code it chose.</summary>
     public int? ExitCode => Bot?.ExitCode;
+
+    /// <summary>Set once the process was asked to quit (SIGTERM, Ctrl+C); the frame loop ends at its next turn.</summary>
+    public bool QuitRequested => _quitRequested;
+
+    /// <summary>Safe from any thread: the frame loop notices it and the game quits in order on its own thread.</summary>
+    public void RequestQuit() => _quitRequested = true;
 
     /// <summary>Loads the first scene; false with a message when it does not exist or fails to load.</summary>
     public bool LoadFirstScene()
@@ -93,12 +115,19 @@ public sealed class GameHost
             Console.Error.WriteLine("--screenshot needs the window; it is ignored with --headless.");
         }
 
-        var frames = _options.Frames ?? int.MaxValue;
-        for (var i = 0; i < frames && ExitCode == null; i++)
+        using (new QuitSignals(RequestQuit))
         {
-            Step(_options.DeltaTime);
+            var frames = _options.Frames ?? int.MaxValue;
+            var timings = FrameTimingLog.Of(Runtime);
+            for (var i = 0; i < frames && ExitCode == null && !_quitRequested; i++)
+            {
+                var start = Stopwatch.GetTimestamp();
+                Step(_options.DeltaTime);
+                timings.Record(Stopwatch.GetElapsedTime(start).TotalMilliseconds, 0);
+            }
         }
 
+        Quit();
         ReportStats();
         return ExitCode ?? 0;
     }
@@ -111,11 +140,13 @@ public sealed class GameHost
         }
 
         int code;
+        using (new QuitSignals(RequestQuit))
         using (var window = new Window(this))
         {
             code = window.Run();
         }
 
+        Quit();
         ReportStats();
         return code;
     }
@@ -138,6 +169,16 @@ public sealed class GameHost
         {
             Runtime.Step(seconds);
         }
+    }
+
+    /// <summary>
+    /// The app is left: the reporter sends the usage time and the level in hand, and those reports get a
+    /// moment to reach the server before the process ends.
+    /// </summary>
+    public void Quit()
+    {
+        PhpTongji.AppQuit();
+        Runtime.GetService<HttpRequester>()?.WaitForInFlight(QuitReportLimit);
     }
 
     /// <summary>

@@ -28,6 +28,8 @@ public static class Launcher
         SaveSettings.IV = settings.SaveIvBytes();
         SDKSettings.AdsBridgeClass = settings.adsBridgeClass;
         SDKSettings.ReceiverObject = settings.adsReceiverObject;
+        AnalyticsSettings.BaseUrl = settings.analyticsBaseUrl;
+        AnalyticsSettings.AppKey = settings.analyticsAppKey;
 
         if (options.DumpSaveDir != null || options.WriteRecord != null)
         {

@@ -8,6 +8,7 @@ using SquadFront.Desktop.Rendering;
 using SquadFront.Desktop.Text;
 using SquadFront.Engine;
 using SquadFront.Engine.Audio;
+using SquadFront.Engine.Rendering;
 using SquadFront.Engine.UI;
 
 namespace SquadFront.Desktop;
@@ -32,21 +33,20 @@ public sealed unsafe class Window : IDisposable
     public const int DefaultFrameRate = 60;
     public const int FontPixelSize = 64;
 
-    private static readonly KeyboardKey[] Right = [KeyboardKey.D, KeyboardKey.Right];
-    private static readonly KeyboardKey[] Left = [KeyboardKey.A, KeyboardKey.Left];
-    private static readonly KeyboardKey[] Up = [KeyboardKey.W, KeyboardKey.Up];
-    private static readonly KeyboardKey[] Down = [KeyboardKey.S, KeyboardKey.Down];
+    /// <summary>raylib prints its warnings and errors; its information lines would bury them.</summary>
+    private const TraceLogLevel LogLevel = TraceLogLevel.Warning;
 
     private readonly GameHost _host;
     private readonly GameFont? _font;
     private readonly TextureCache _textures;
     private readonly SceneRenderer _scene;
+    private readonly ScaledView _view = new();
+    private readonly FrameRateOverlay _frameRate;
     private readonly UiRenderer _ui;
     private readonly PreviewViews _previews = new();
     private readonly AdvertOverlay _advert;
     private readonly PauseOverlay _pause;
-    private readonly PointerFeed _pointer = new();
-    private readonly KeyboardSteering _steering = new();
+    private readonly PlayerInput _input = new(new RaylibInputSource());
     private readonly FramePacer _pacer = new();
     private readonly RenderBatch* _quadBatch;
     private readonly RaylibAudioBackend? _audio;
@@ -57,9 +57,10 @@ public sealed unsafe class Window : IDisposable
     {
         _host = host;
         Raylib.SetConfigFlags(host.Settings.antialiasing ? ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint : ConfigFlags.ResizableWindow);
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetTraceLogLevel(LogLevel);
         Raylib.InitWindow(host.Settings.windowWidth, host.Settings.windowHeight, Title);
         Raylib.SetExitKey(KeyboardKey.Null);
+        WindowIcon.Apply(host.Content.Root);
 
         // The frame rate is held by our own pacer (see Run); raylib's wait would lose the time of every
         // frame that runs a little long.
@@ -87,8 +88,9 @@ public sealed unsafe class Window : IDisposable
         _ui = new UiRenderer(_textures, _font, _previews);
         _advert = new AdvertOverlay(host.Advert, _font);
         _pause = new PauseOverlay(_font);
+        _frameRate = new FrameRateOverlay(_font);
 
-        _audio = RaylibAudioBackend.TryOpen();
+        _audio = RaylibAudioBackend.TryOpen(LogLevel);
         if (_audio != null)
         {
             host.Runtime.SetService<IAudioBackend>(_audio);
@@ -104,9 +106,10 @@ public sealed unsafe class Window : IDisposable
         var runtime = _host.Runtime;
         var frame = 0;
         var limit = _host.Options.Frames ?? int.MaxValue;
-        while (frame < limit && _host.ExitCode == null && !Raylib.WindowShouldClose())
+        while (frame < limit && _host.ExitCode == null && !_host.QuitRequested && !Raylib.WindowShouldClose())
         {
             var frameTime = _pacer.BeginFrame();
+            _input.Poll((float)frameTime);
             var width = Raylib.GetScreenWidth();
             var height = Raylib.GetScreenHeight();
             Screen.Of(runtime).SetSize(Math.Max(1, width), Math.Max(1, height));
@@ -119,8 +122,13 @@ public sealed unsafe class Window : IDisposable
             _scene.NextFrame();
             _previews.Render(_scene);
             Raylib.BeginDrawing();
-            _scene.Draw();
+            _view.Draw(_scene, RenderScale.Of(runtime), width, height);
             _ui.Draw(runtime, height);
+            if (!_paused && !_host.Advert.IsShowing)
+            {
+                FocusFrame.Draw(_input.ShownFocus, height, Raylib.GetTime());
+            }
+
             if (_host.Advert.IsShowing)
             {
                 _advert.Draw(width, height);
@@ -131,6 +139,8 @@ public sealed unsafe class Window : IDisposable
                 _pause.Draw(width, height);
             }
 
+            _frameRate.Draw(height);
+
             frame++;
             if (_host.Options.ScreenshotPathAt(frame) is { } shot)
             {
@@ -138,7 +148,10 @@ public sealed unsafe class Window : IDisposable
             }
 
             Raylib.EndDrawing();
-            _host.Stats.Work(_pacer.SinceFrameStart());
+            var work = _pacer.SinceFrameStart();
+            _host.Stats.Work(work);
+            FrameTimingLog.Of(runtime).Record(work * 1000, 0);
+            _frameRate.Frame(frameTime, work, RenderScale.Of(runtime));
             _pacer.Wait(runtime.Time.TargetFrameRate > 0 ? runtime.Time.TargetFrameRate : DefaultFrameRate);
         }
 
@@ -149,6 +162,7 @@ public sealed unsafe class Window : IDisposable
     {
         _audio?.Dispose();
         _previews.Dispose();
+        _view.Dispose();
         _scene.Dispose();
         _textures.Dispose();
         _font?.Dispose();
@@ -157,21 +171,6 @@ public sealed unsafe class Window : IDisposable
         NativeMemory.Free(_quadBatch);
         Raylib.CloseWindow();
     }
-
-    private static bool AnyDown(KeyboardKey[] keys)
-    {
-        for (var i = 0; i < keys.Length; i++)
-        {
-            if (Raylib.IsKeyDown(keys[i]))
-            {
-                return true;
-            }
-        }
-
-        return false;
-    }
-
-    private static float Axis(KeyboardKey[] positive, KeyboardKey[] negative) => (AnyDown(positive) ? 1f : 0f) - (AnyDown(negative) ? 1f : 0f);
 
     /// <summary>Writes what has been drawn so far this frame; raylib's own screenshot drops the folder from the path.</summary>
     private static void Screenshot(string file)
@@ -200,15 +199,28 @@ public sealed unsafe class Window : IDisposable
             Raylib.ToggleBorderlessWindowed();
         }
 
-        if (!Raylib.IsKeyPressed(KeyboardKey.Escape))
+        if (Raylib.IsKeyPressed(KeyboardKey.F3))
+        {
+            _frameRate.Toggle();
+        }
+
+        if (!_input.EscapePressed && !_input.StartPressed && !(_host.Advert.IsShowing && _input.BackPressed))
         {
             return;
         }
 
-        // Esc on an advert is the phone's back button: it closes the advert early.
+        // Esc (or the controller's back) on an advert is the phone's back button: it closes the advert early,
+        // and that press does nothing more.
         if (_host.Advert.IsShowing)
         {
             _host.Advert.Close();
+            _input.ForgetPresses();
+            return;
+        }
+
+        // Esc on a page closes it when it can be closed; in battle, on a page that cannot close, it pauses.
+        if (_input.EscapePressed && !_paused && _host.Bot == null && _input.ClosePage(runtime))
+        {
             return;
         }
 
@@ -240,7 +252,6 @@ public sealed unsafe class Window : IDisposable
             return;
         }
 
-        _pointer.Feed(runtime, mouse, height, held);
-        _steering.Feed(runtime, new Vector2(Axis(Right, Left), Axis(Up, Down)));
+        _input.Feed(runtime, height);
     }
 }

@@ -7,8 +7,9 @@ namespace SquadFront.Desktop.Phone;
 /// <summary>
 /// The home-screen shortcut on the desktop: an applications-menu entry (a freedesktop .desktop file in the
 /// user's applications folder) that starts this game with --from-launcher. "IsShortcutExist" answers whether
-/// the entry is there, "CreateShortcut" writes it (replacing an older one atomically) and answers whether
-/// that worked; both answer "OnCreateShortcut" with "true" or "false".
+/// the entry is there, "CreateShortcut" writes it (atomically; an entry already there, such as the one the
+/// Linux package installs, is kept) and answers whether that worked; both answer "OnCreateShortcut" with
+/// "true" or "false".
 /// </summary>
 public sealed class DesktopShortcut : IBridgeHandler
 {
@@ -82,7 +83,7 @@ public sealed class DesktopShortcut : IBridgeHandler
                 Answer(bridge, File.Exists(_entryPath));
                 return true;
             case CreateMethod:
-                Answer(bridge, TryWriteEntry());
+                Answer(bridge, File.Exists(_entryPath) || TryWriteEntry());
                 return true;
             default:
                 return false;
@@ -99,6 +100,7 @@ public sealed class DesktopShortcut : IBridgeHandler
             Name=SquadFront
             Comment=Army battle game
             Exec={exec}
+            Icon=squadfront
             Terminal=false
             Categories=Game;
 

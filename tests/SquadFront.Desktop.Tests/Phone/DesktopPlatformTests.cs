@@ -39,6 +39,13 @@ public sealed class DesktopPlatformTests : IDisposable
         Assert.Contains("Type=Application", entry);
         Assert.Empty(Directory.GetFiles(folder, "*.tmp"));
         Assert.False(_bridge.Call("Shortcut", "Share"));
+
+        // An entry already there (the installed package's) is kept.
+        File.WriteAllText(Path.Combine(folder, "squadfront.desktop"), "[Desktop Entry]\nExec=SquadFront\n");
+        _bridge.Call("Shortcut", "CreateShortcut");
+        _rt.Step(0.016f);
+        Assert.Equal("true", _answers.Shortcut[^1]);
+        Assert.Contains("Exec=SquadFront", File.ReadAllLines(Path.Combine(folder, "squadfront.desktop")));
     }
 
     [Fact]
