@@ -101,6 +101,7 @@ public static class BattleWindowBench
             field.Runtime.Step(Dt);
             var stepped = Stopwatch.GetTimestamp();
             Raylib.BeginDrawing();
+            scene.NextFrame();
             scene.Draw();
             Raylib.EndDrawing();
             simulation[frames] = Milliseconds(stepped - start);
@@ -130,6 +131,7 @@ public static class BattleWindowBench
             for (var i = 0; i < BlockFrames; i++)
             {
                 Raylib.BeginDrawing();
+                scene.NextFrame();
                 scene.Draw();
                 Raylib.EndDrawing();
             }
@@ -162,7 +164,7 @@ public static class BattleWindowBench
         {
             _material = Raylib.LoadMaterialDefault();
             _material.Shader = _shader.Shader;
-            _view = new ViewFrame(Camera.Main!);
+            _view = new ViewFrame(Camera.Main!, Camera.Aspect);
             foreach (var r in Renderer.All)
             {
                 if (_draws.Count == count)

@@ -226,6 +226,7 @@ public static class WindowBench
             for (var frame = 0; frame < count; frame++)
             {
                 _runtime.Step(Dt);
+                _scene.NextFrame();
                 Raylib.BeginDrawing();
                 _scene.Draw();
                 _ui.Draw(_runtime, Height);

@@ -13,7 +13,7 @@ using Mesh = SquadFront.Engine.Rendering.Mesh;
 namespace SquadFront.Desktop.Rendering;
 
 /// <summary>
-/// Draws the runtime's enabled renderers as the main camera sees them: opaque meshes first with our lit
+/// Draws the runtime's enabled renderers as a camera (the main one, or a page's preview) sees them: opaque meshes first with our lit
 /// shader (posed by their animators), then everything see-through (transparent, textured and progress
 /// meshes, sprites, particles, lines, trails, world texts) from far to near without writing depth.
 /// </summary>
@@ -69,10 +69,12 @@ public sealed unsafe class SceneRenderer : IDisposable
     /// <summary>Meshes drawn (not culled) in the last frame, batched or one by one.</summary>
     public int MeshesDrawn { get; private set; }
 
-    /// <summary>Draws the 3D view into the current frame (between BeginDrawing and EndDrawing).</summary>
+    /// <summary>Starts a frame: animated poses are worked out afresh for every view drawn in it.</summary>
+    public void NextFrame() => _poses.NextFrame();
+
+    /// <summary>Draws the main camera's view into the current frame (between BeginDrawing and EndDrawing).</summary>
     public void Draw()
     {
-        _poses.NextFrame();
         MeshesDrawn = 0;
         var camera = Camera.Main;
         if (camera == null)
@@ -81,8 +83,15 @@ public sealed unsafe class SceneRenderer : IDisposable
             return;
         }
 
+        Draw(camera, Camera.Aspect);
+        SweepNowAndThen();
+    }
+
+    /// <summary>Draws what <paramref name="camera"/> sees into the current target, whose width over height is <paramref name="aspect"/>.</summary>
+    public void Draw(Camera camera, float aspect)
+    {
         Raylib.ClearBackground(RaylibColor.Of(camera.clearColor));
-        _view = new ViewFrame(camera);
+        _view = new ViewFrame(camera, aspect);
         var near = Rlgl.GetCullDistanceNear();
         var far = Rlgl.GetCullDistanceFar();
         Rlgl.SetClipPlanes(_view.Near, _view.Far);
@@ -117,7 +126,6 @@ public sealed unsafe class SceneRenderer : IDisposable
         DrawQueue();
         Raylib.EndMode3D();
         Rlgl.SetClipPlanes(near, far);
-        SweepNowAndThen();
     }
 
     public void Dispose()
@@ -301,7 +309,7 @@ public sealed unsafe class SceneRenderer : IDisposable
                     DrawParticles(effect);
                     break;
                 case LineRenderer line:
-                    _strips.DrawLine(line, Tint(line), _view.Position);
+                    _strips.DrawLine(line, Tint(line), _view.Position, _textures.TryGet(line.CurrentMaterial?.mainTexture, out var lineTexture) ? lineTexture.Id : Rlgl.GetTextureIdDefault());
                     break;
                 case TrailRenderer trail:
                     _strips.DrawTrail(trail, Tint(trail), _view.Position);
