@@ -58,10 +58,11 @@ public sealed class UIHpPanel : Component
     public void ShowHp(string roleid, string Lv, string hpbfb)
     {
         var f = ParseFraction(hpbfb);
+        var full = AtFull(hpbfb);
         if (_boxes.TryGetValue(roleid, out var box))
         {
             var g = f > OverfullFraction ? OverfullShown : f;
-            if (g >= FullFraction && !box.IsPlayer)
+            if (full && f <= OverfullFraction && !box.IsPlayer)
             {
                 RoleDead(roleid, Lv, hpbfb);
                 return;
@@ -73,7 +74,7 @@ public sealed class UIHpPanel : Component
         else
         {
             var unit = SceneObject.Find(CameraBind.RolePanelPath + "/Role" + roleid);
-            if (unit == null || (f >= FullFraction && !KeepsAtFull(unit)))
+            if (unit == null || (full && !KeepsAtFull(unit)))
             {
                 return;
             }
@@ -172,6 +173,14 @@ public sealed class UIHpPanel : Component
 
     private static float ParseFraction(string hpbfb) =>
         float.TryParse(hpbfb, NumberStyles.Float, CultureInfo.InvariantCulture, out var f) ? f : 0f;
+
+    /// <summary>
+    /// At or over the full mark: the fraction read to three decimals, halves rounded up, so 0.9985 counts as
+    /// full and 0.998 as wounded (a sliver of a hit point lost is no wound worth a box).
+    /// </summary>
+    private static bool AtFull(string hpbfb) =>
+        decimal.TryParse(hpbfb, NumberStyles.Float, CultureInfo.InvariantCulture, out var d)
+        && Math.Round(d, 3, MidpointRounding.AwayFromZero) >= (decimal)FullFraction;
 
     private bool KeepsAtFull(SceneObject unit) =>
         alwaysShowPlayer && unit.GetComponent<RoleLogic>() is { } role && role.IsPlayer();
