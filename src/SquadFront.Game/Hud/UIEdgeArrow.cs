@@ -24,6 +24,9 @@ public sealed class UIEdgeArrow : Component
     /// <summary>Canvas units kept between an edge arrow and the screen's edge.</summary>
     public float margin = 70f;
 
+    /// <summary>Canvas units kept free at the top, where the bars and counters are.</summary>
+    public float topMargin = 140f;
+
     /// <summary>Canvas units between a goal in view and the arrow over it.</summary>
     public float overHead = 150f;
 
@@ -90,18 +93,22 @@ public sealed class UIEdgeArrow : Component
         }
 
         parent.ScreenToLocalPoint(centre + toGoal, out var local);
-        var half = (parent.LocalRect.Size * 0.5f) - new Vector2(margin, margin);
-        var rel = local - parent.LocalRect.Center;
+        var size = parent.LocalRect.Size * 0.5f;
+        var half = new Vector2(size.X - margin, ((size.Y * 2f) - margin - topMargin) * 0.5f);
+
+        // Measured from the middle of the space the arrow may use, which sits lower than the screen's middle.
+        var middle = parent.LocalRect.Center + new Vector2(0f, (margin - topMargin) * 0.5f);
+        var rel = local - middle;
         _bob += Time.DeltaTime;
-        if (screen.Z > 0f && MathF.Abs(rel.X) <= half.X && MathF.Abs(rel.Y) + overHead <= half.Y + margin)
+        if (screen.Z > 0f && MathF.Abs(rel.X) <= half.X && rel.Y + overHead <= half.Y && rel.Y >= -half.Y)
         {
-            arrow.anchoredPosition = rel + new Vector2(0f, overHead + (12f * MathF.Sin(_bob * 6f)));
+            arrow.anchoredPosition = local - parent.LocalRect.Center + new Vector2(0f, overHead + (12f * MathF.Sin(_bob * 6f)));
             arrow.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI);
             return;
         }
 
         var scale = MathF.Min(half.X / MathF.Max(MathF.Abs(rel.X), 1e-3f), half.Y / MathF.Max(MathF.Abs(rel.Y), 1e-3f));
-        arrow.anchoredPosition = rel * MathF.Min(scale, 1f);
+        arrow.anchoredPosition = middle - parent.LocalRect.Center + (rel * MathF.Min(scale, 1f));
         arrow.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.Atan2(rel.Y, rel.X) - (MathF.PI / 2f));
     }
 

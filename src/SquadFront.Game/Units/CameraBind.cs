@@ -247,7 +247,9 @@ public sealed class CameraBind : Component
 
         if (battleModel != null && battleModel.battleModel == BattleModelEnum.BOSS)
         {
+            // No opening view to swing back from: the camera starts over the player rather than drifting in.
             EnterNormal();
+            CameraLookPosReset();
         }
         else
         {
