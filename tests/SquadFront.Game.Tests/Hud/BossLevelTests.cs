@@ -1,6 +1,7 @@
 using SquadFront.Engine;
 using SquadFront.Game.Core;
 using SquadFront.Game.Hud;
+using SquadFront.Game.Pages;
 using SquadFront.Game.Tests.Core;
 using SquadFront.Game.Units;
 using Xunit;
@@ -40,7 +41,12 @@ public sealed class BossLevelTests
 
         battle.GetPlayer()!.Transform.Position = flag.Transform.Position;
         Assert.True(game.RunUntil(() => battle.isOver, 60 * 20), game.Errors);
-        Assert.True(game.RunUntil(() => SceneObject.Find("Canvas/MainUI")!.GetComponentInChildren<SquadFront.Game.Pages.UIWinPage>() != null, 60 * 5));
+        Assert.True(game.RunUntil(() => SceneObject.Find("Canvas/MainUI")!.GetComponentInChildren<UIWinResult>() != null, 60 * 5));
+
+        // The win page gives the results line.
+        game.Frames(1);
         Assert.Equal(0, game.Runtime.ComponentErrorCount);
+        var line = SceneObject.Find("Canvas/MainUI")!.GetComponentInChildren<UIWinResult>()!.show!.text;
+        Assert.Matches(@"^第 1-99 关    用时 \d+:\d\d    击败敌人 5$", line);
     }
 }
