@@ -44,6 +44,9 @@ public sealed class CameraBind : Component
     /// <summary>How quickly the lead follows a change of direction (per second).</summary>
     public const float LookAheadRate = 2.5f;
 
+    /// <summary>How quickly the lead goes once the player stands (per second), so a unit at rest sits where it always does.</summary>
+    public const float LookAheadRestRate = 5f;
+
     /// <summary>Slower than this (metres per second) the player counts as standing; the lead then fades.</summary>
     public const float WalkSpeed = 0.5f;
 
@@ -300,17 +303,21 @@ public sealed class CameraBind : Component
     {
         var followsPlayer = ReferenceEquals(bindObj, InitBindObj);
         var lead = Vector3.Zero;
+        var rate = LookAheadRestRate;
         if (followsPlayer && ReferenceEquals(bindObj, _lastBindObj) && dt > 0f)
         {
             var step = target - _lastBindPos;
             step.Y = 0f;
-            var speed = step.Length() / dt;
-            lead = speed > WalkSpeed ? step / step.Length() * LookAheadDistance : _lookAhead * 0.5f;
+            if (step.Length() / dt > WalkSpeed)
+            {
+                lead = step / step.Length() * LookAheadDistance;
+                rate = LookAheadRate;
+            }
         }
 
         _lastBindObj = bindObj;
         _lastBindPos = target;
-        _lookAhead += (lead - _lookAhead) * MathF.Min(1f, LookAheadRate * dt);
+        _lookAhead += (lead - _lookAhead) * MathF.Min(1f, rate * dt);
         var zoom = followsPlayer && BattleManager.Instance().isFight ? EngagedZoom : 1f;
         _zoom += (zoom - _zoom) * MathF.Min(1f, ZoomRate * dt);
     }
