@@ -134,6 +134,9 @@ public sealed class BattleButtonTests
     {
         using var world = new HudWorld();
         var button = SceneObject.Clone(Resources.Load("Prefabs/UI/UIZhangaiBtn")!, world.Buttons.Transform);
+
+        // The obstacle button takes the attack button's place, so that one is out of the way here.
+        world.Button<UIFightBtn>("FightBtn").SceneObject.SetActive(false);
         world.Frame();
         var manager = button.GetComponent<UIZhangaiMgr>()!;
 
