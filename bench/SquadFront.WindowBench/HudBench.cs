@@ -152,6 +152,9 @@ public static class HudBench
             var stepped = Stopwatch.GetTimestamp();
             Raylib.BeginDrawing();
             scene.Draw();
+
+            // What the 3D view left in raylib's batch is drawn now, so that it is not counted as the UI's.
+            Rlgl.DrawRenderBatchActive();
             var drawn = Stopwatch.GetTimestamp();
             ui.Draw(runtime, Height);
             var end = Stopwatch.GetTimestamp();
