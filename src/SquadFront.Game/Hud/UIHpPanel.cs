@@ -73,8 +73,14 @@ public sealed class UIHpPanel : Component
         }
         else
         {
+            // Full health makes no box, but for the player's own; nothing else is looked up for it.
+            if (full && !(alwaysShowPlayer && roleid == _shownPlayerId))
+            {
+                return;
+            }
+
             var unit = SceneObject.Find(CameraBind.RolePanelPath + "/Role" + roleid);
-            if (unit == null || (full && !KeepsAtFull(unit)))
+            if (unit == null)
             {
                 return;
             }
@@ -181,9 +187,6 @@ public sealed class UIHpPanel : Component
     private static bool AtFull(string hpbfb) =>
         decimal.TryParse(hpbfb, NumberStyles.Float, CultureInfo.InvariantCulture, out var d)
         && Math.Round(d, 3, MidpointRounding.AwayFromZero) >= (decimal)FullFraction;
-
-    private bool KeepsAtFull(SceneObject unit) =>
-        alwaysShowPlayer && unit.GetComponent<RoleLogic>() is { } role && role.IsPlayer();
 
     private void ShowPlayerBox()
     {
