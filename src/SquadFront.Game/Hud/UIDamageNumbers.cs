@@ -176,8 +176,9 @@ public sealed class UIDamageNumbers : Component
         // A quick pop, then a steady rise; the last 40% fades out.
         var pop = t < 0.12f ? 1.4f - (0.4f * t / 0.12f) : 1f;
         rect.Transform.LocalScale = new Vector3(pop, pop, 1f);
+        // In eight steps: a text's layout is rebuilt when its colour changes, so not every frame of the fade.
         var c = number.Colour;
-        var fade = t < 0.6f ? 1f : 1f - ((t - 0.6f) / 0.4f);
+        var fade = t < 0.6f ? 1f : MathF.Ceiling((1f - ((t - 0.6f) / 0.4f)) * 8f) / 8f;
         number.Text.color = new Color(c.R, c.G, c.B, c.A * fade);
     }
 
