@@ -23,7 +23,7 @@ public sealed class AdsTipsMgr : Component
     /// <summary>Seconds left before every offer goes.</summary>
     public float jg;
 
-    /// <summary>The offer on screen per currency.</summary>
+    /// <summary>The offer on screen per currency, made anew when the component starts.</summary>
     public Dictionary<CurrencyEnum, SceneObject> dict = [];
 
     /// <summary>Listener of <see cref="Event.AdsTipsEvent"/>; the payload is the currency's number.</summary>
@@ -62,7 +62,11 @@ public sealed class AdsTipsMgr : Component
         dict[em] = SceneObject.Clone(template, Transform);
     }
 
-    protected override void Start() => BattleManager.Instance().AddEventListener(Event.AdsTipsEvent, AdsTipsEvent);
+    protected override void Start()
+    {
+        dict = [];
+        BattleManager.Instance().AddEventListener(Event.AdsTipsEvent, AdsTipsEvent);
+    }
 
     protected override void Update()
     {
