@@ -29,4 +29,13 @@ public enum SynthSound
 
     /// <summary>A soldier produced: a short rising blip, 0.14 s.</summary>
     Spawn,
+
+    /// <summary>A rocket leaving: a roaring hiss that swells and trails off, 1.6 s.</summary>
+    Launch,
+
+    /// <summary>A laser beam: a buzzing hum that loops without a seam, 0.5 s.</summary>
+    Beam,
+
+    /// <summary>Spikes springing up: a metallic clank with a short ring, 0.3 s.</summary>
+    Trap,
 }

@@ -1,0 +1,16 @@
+using SquadFront.Engine;
+using SquadFront.Game.Core;
+using SquadFront.Game.Pages.Toolkit;
+using SquadFront.Game.Progress;
+
+namespace SquadFront.Game.Combat;
+
+/// <summary>Silver for gold: grants one gold coin with a coin flying to the gold counter, for scene bindings.</summary>
+public sealed class YinHuanJinAddin : Component
+{
+    public void Convert()
+    {
+        PlayerData.GetCurrency().AddValue(CurrencyEnum.Jin, 1);
+        GlobalFunc.FlyToTarget(CurrencyEnum.Jin, Transform.Position);
+    }
+}
