@@ -7,7 +7,7 @@ namespace SquadFront.Game.Combat;
 
 /// <summary>
 /// A tank shell: pushed by physics like a bullet, it explodes into its blast on its first contact, whatever it
-/// touches, and lasts another half second; one that meets nothing is gone half a second after it left the barrel.
+/// touches, and lasts another half second, its blast on the shell's own layer; one that meets nothing is gone half a second after it left the barrel.
 /// </summary>
 public sealed class TankePaoAddin : Component
 {
@@ -37,6 +37,13 @@ public sealed class TankePaoAddin : Component
         }
 
         Projectile.SetCollider(this, false);
+
+        // The blast meets what the shell meets: the gun gave the shell its side's layer.
+        if (Transform.Find(Projectile.AOEChild) is { } blast)
+        {
+            blast.SceneObject.Layer = SceneObject.Layer;
+        }
+
         Projectile.SetBlast(this, true);
         curtime = LifeTime;
         GetComponent<Rigidbody>()?.Sleep();
