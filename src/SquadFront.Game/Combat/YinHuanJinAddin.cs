@@ -11,6 +11,11 @@ public sealed class YinHuanJinAddin : Component
     public void Convert()
     {
         PlayerData.GetCurrency().AddValue(CurrencyEnum.Jin, 1);
-        GlobalFunc.FlyToTarget(CurrencyEnum.Jin, Transform.Position);
+
+        // A scene without the gold counter still gets its coin, only without the flight.
+        if (GlobalFunc.HasUIFlyTarget(CurrencyEnum.Jin))
+        {
+            GlobalFunc.FlyToTarget(CurrencyEnum.Jin, Transform.Position);
+        }
     }
 }
