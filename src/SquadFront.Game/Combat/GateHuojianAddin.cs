@@ -38,6 +38,9 @@ public sealed class GateHuojianAddin : Component
         isFire = true;
         _label?.SetActive(false);
         lockBase?.SceneObject.SetActive(false);
+
+        // An arrow left pointing at a spent pad would send the player there for nothing.
+        Transform.Find(HuojianAddin.ArrowChild)?.SceneObject.SetActive(false);
     }
 
     /// <summary>Puts the ready text on the label.</summary>

@@ -181,7 +181,7 @@ public sealed class MissileTests
         pad.lockBase.StepFinish();
         Assert.True(pad.isFire);
         Assert.Equal(HedanEnum.fire, pad.daodan.state);
-        Assert.False(pad.lockBase.SceneObject.ActiveSelf || pad.Transform.Find("Time")!.SceneObject.ActiveSelf);
+        Assert.False(pad.lockBase.SceneObject.ActiveSelf || pad.Transform.Find("Time")!.SceneObject.ActiveSelf || pad.Transform.Find("JianTou")!.SceneObject.ActiveSelf);
 
         world.Units.Run(5.2f);
         pad.StartFire();
