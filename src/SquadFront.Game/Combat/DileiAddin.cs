@@ -1,6 +1,5 @@
 using System.Numerics;
 using SquadFront.Engine;
-using SquadFront.Game.Pages.Toolkit;
 using SquadFront.Game.PlatformServices;
 
 namespace SquadFront.Game.Combat;
@@ -18,10 +17,7 @@ public sealed class DileiAddin : Component
 
     public void Boom()
     {
-        if (_Boom != null)
-        {
-            GlobalFunc.ShowParObj(_Boom, Transform.Position + BoomOffset);
-        }
+        Projectile.ShowBoom(_Boom, Transform.Position + BoomOffset);
 
         SDKTool.Instance().Zhenpin();
     }

@@ -2,7 +2,6 @@ using System.Numerics;
 using SquadFront.Engine;
 using SquadFront.Engine.Tweening;
 using SquadFront.Game.Core;
-using SquadFront.Game.Pages.Toolkit;
 using SquadFront.Game.PlatformServices;
 using SquadFront.Game.Presentation;
 using SquadFront.Game.Units;
@@ -96,10 +95,7 @@ public sealed class HedanAddin : Component
 
         state = HedanEnum.boom;
         curtime = 0f;
-        if (_Boom != null)
-        {
-            GlobalFunc.ShowParObj(_Boom, Transform.Position + BoomOffset);
-        }
+        Projectile.ShowBoom(_Boom, Transform.Position + BoomOffset);
 
         Projectile.SetActive(_Dan, false);
         Projectile.SetCollider(this, false);

@@ -1,6 +1,5 @@
 using System.Numerics;
 using SquadFront.Engine;
-using SquadFront.Game.Pages.Toolkit;
 using SquadFront.Game.Presentation;
 
 namespace SquadFront.Game.Combat;
@@ -72,10 +71,7 @@ public sealed class PaodanAddin : Component
 
         state = PaodanEnum.boom;
         curtime = 0f;
-        if (_Boom != null)
-        {
-            GlobalFunc.ShowParObj(_Boom, Transform.Position + BoomOffset);
-        }
+        Projectile.ShowBoom(_Boom, Transform.Position + BoomOffset);
 
         Projectile.SetCollider(this, false);
         Projectile.SetActive(_Weiyan, false);

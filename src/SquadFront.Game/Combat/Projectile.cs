@@ -1,5 +1,8 @@
+using System.Numerics;
 using SquadFront.Engine;
 using SquadFront.Engine.Physics;
+using SquadFront.Game.Pages.Toolkit;
+using SquadFront.Game.Presentation;
 
 namespace SquadFront.Game.Combat;
 
@@ -24,4 +27,20 @@ internal static class Projectile
     public static AOESensor? Blast(Component owner) => owner.Transform.Find(AOEChild)?.SceneObject.GetComponent<AOESensor>();
 
     public static void SetActive(SceneObject? obj, bool active) => obj?.SetActive(active);
+
+    /// <summary>
+    /// Shows the explosion <paramref name="boom"/> under "World" at <paramref name="position"/>. Blasts come many
+    /// a second in a big fight, so their bang is throttled per clip like shots, where other effects' sounds are not.
+    /// </summary>
+    public static void ShowBoom(SceneObject? boom, Vector3 position)
+    {
+        if (boom == null)
+        {
+            return;
+        }
+
+        var effect = SceneObject.Clone(boom, SceneObject.Find(GlobalFunc.WorldPath)?.Transform);
+        effect.Transform.Position = position;
+        OneShotSound.PlayChildThrottled(effect);
+    }
 }

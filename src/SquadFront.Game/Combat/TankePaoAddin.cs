@@ -1,7 +1,6 @@
 using System.Numerics;
 using SquadFront.Engine;
 using SquadFront.Engine.Physics;
-using SquadFront.Game.Pages.Toolkit;
 
 namespace SquadFront.Game.Combat;
 
@@ -31,10 +30,7 @@ public sealed class TankePaoAddin : Component
         }
 
         isBoom = true;
-        if (_boom != null)
-        {
-            GlobalFunc.ShowParObj(_boom, Transform.Position + BoomOffset);
-        }
+        Projectile.ShowBoom(_boom, Transform.Position + BoomOffset);
 
         Projectile.SetCollider(this, false);
 
