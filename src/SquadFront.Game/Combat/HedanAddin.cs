@@ -170,12 +170,7 @@ public sealed class HedanAddin : Component
         // The centre sits just below the midpoint, so the arc between the two ends stands high over the field.
         var centre = ((beganPos + targetPos) * 0.5f) - ArcDrop;
         var next = centre + MathUtil.Slerp(beganPos - centre, targetPos - centre, curtime);
-        if (Vector3.DistanceSquared(next, Transform.Position) > 1e-8f)
-        {
-            Transform.LookAt(next);
-        }
-
-        Transform.Position = next;
+        Projectile.FlyTo(Transform, next);
         if (Vector3.Distance(next, targetPos) <= ArriveDistance)
         {
             Boom();

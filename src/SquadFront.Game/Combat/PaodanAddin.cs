@@ -124,12 +124,7 @@ public sealed class PaodanAddin : Component
             curtime = MathF.Min(1f, curtime + (Time.DeltaTime * MoveTime));
             var top = ((beganPos + targetPos) * 0.5f) + new Vector3(0f, Lift, 0f);
             var next = Bezier(beganPos, top, targetPos, curtime);
-            if (Vector3.DistanceSquared(next, Transform.Position) > 1e-8f)
-            {
-                Transform.LookAt(next);
-            }
-
-            Transform.Position = next;
+            Projectile.FlyTo(Transform, next);
             if (curtime >= 1f)
             {
                 Boom();

@@ -14,6 +14,17 @@ internal static class Projectile
     /// <summary>The air-defence shield's layer: a missile or shell that touches it is shot down.</summary>
     public static bool IsShield(Collider other) => other.SceneObject.Layer == PhysicsLayers.NameToLayer("FKPTarget");
 
+    /// <summary>Turns <paramref name="transform"/> to look at <paramref name="next"/>, then moves it there: a scripted flight's step.</summary>
+    public static void FlyTo(Transform transform, Vector3 next)
+    {
+        if (Vector3.DistanceSquared(next, transform.Position) > 1e-8f)
+        {
+            transform.LookAt(next);
+        }
+
+        transform.Position = next;
+    }
+
     public static void SetCollider(Component owner, bool enabled)
     {
         if (owner.GetComponent<Collider>() is { } collider)
