@@ -70,7 +70,8 @@ public sealed class GaoshepaoAddin : Component
     /// <summary>The target's position, or zero without one (and on the aim that takes the player's range).</summary>
     public Vector3 CheckTarget()
     {
-        if (_Sensor == null)
+        // The player's range goes with the player's unit; the next one's is borrowed then.
+        if (_Sensor == null || !_Sensor.Exists())
         {
             _Sensor = BattleManager.Instance().GetPlayer()?.GetGaosheSenser();
             ready = false;

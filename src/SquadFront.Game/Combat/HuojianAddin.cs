@@ -53,17 +53,19 @@ public sealed class HuojianAddin : Component
     {
         lockBase?.SetCurFinishAll(0f);
 
-        // The record first, so even a free shot starts the cooldown when none was running.
+        // With no enemy alive nothing flies, so nothing may start the cooldown either.
+        if (daodan == null || daodan.state != HedanEnum.stanby || BattleManager.Instance().GetTargetPos(SceneObject) is not { } target)
+        {
+            return;
+        }
+
+        // The record before the free shot, so even a free shot starts the cooldown when none was running.
         if (!Record().Fire() && !IsNoCheck)
         {
             return;
         }
 
-        if (!RocketPad.Launch(SceneObject, daodan))
-        {
-            return;
-        }
-
+        daodan.Fire(target.Position);
         IsNoCheck = false;
         tempBaohu = ShowAfterFire;
     }

@@ -109,12 +109,21 @@ public sealed class MissileTests
     }
 
     [Fact]
-    public void The_pad_cooldown_outlives_a_restart_refuses_the_pad_but_not_the_nuke_button_and_its_label_counts_down_then_blinks()
+    public void The_pad_cooldown_starts_only_with_a_launch_outlives_a_restart_refuses_the_pad_but_not_the_nuke_button_and_its_label_counts_down_then_blinks()
     {
         using var world = new PlayerControlWorld();
         var first = world.Units.Place<HuojianAddin>("Prefabs/Weapon/HuojianPad", new Vector3(0, 0, -4));
         world.Frames(2);
+
+        // With no enemy alive the pad fires nothing and keeps its cooldown.
+        var alive = world.Target.myAbility.hp;
+        world.Target.myAbility.hp = 0f;
         first.lockBase!.StepFinish();
+        Assert.Equal(HedanEnum.stanby, first.daodan!.state);
+        Assert.True(world.Units.Folder.Record<Huojian>(DataEnum.Huojian).IsFire());
+        world.Target.myAbility.hp = alive;
+
+        first.lockBase.StepFinish();
         Assert.Equal(HedanEnum.fire, first.daodan!.state);
         first.SceneObject.SetActive(false);
 
