@@ -27,15 +27,10 @@ public sealed class GunAndLaserTests
     }
 
     [Fact]
-    public void A_friendly_gun_borrows_the_players_range_at_its_first_aim_then_shells_where_the_target_stood_when_it_aimed()
+    public void A_friendly_gun_borrows_the_players_range_at_its_first_aim_shells_where_the_target_stood_when_it_aimed_and_borrows_anew_after_the_player_is_gone()
     {
         using var world = new UnitWorld();
-        var player = world.Player(new Vector3(0, 0, 10), setup: p =>
-        {
-            var range = CombatKit.Range<GaoshepaoSensorAddin>("FireSensorMy", 14f, p.Transform);
-            range.parent = p;
-            p.GaosheSensor = range;
-        });
+        var player = PlayerWithRange(world, new Vector3(0, 0, 10));
         var enemy = world.Soldier(Camp.Target, new Vector3(4, 0, 14));
         var gun = world.Place<GaoshepaoAddin>("Prefabs/Weapon/Gaoshepao", Vector3.Zero);
         world.Frames(2);
@@ -50,6 +45,12 @@ public sealed class GunAndLaserTests
         var shell = Assert.Single(gun.Transform.Children.Select(t => t.SceneObject.GetComponent<PaodanAddin>()).OfType<PaodanAddin>(), s => s.SceneObject.ActiveSelf);
         Assert.Equal(aimedAt, shell.targetPos);
         Assert.True(shell.Transform.Find("AOESensor")!.SceneObject.GetComponent<AOESensor>()!.atkDouble);
+
+        // The range goes with the player's unit; the gun borrows the next player's.
+        SceneObject.Destroy(player.GaosheSensor!.SceneObject);
+        var next = PlayerWithRange(world, new Vector3(0, 0, 12));
+        world.Run(gun.StepTime + 0.1f);
+        Assert.Same(next.GaosheSensor, gun._Sensor);
     }
 
     [Fact]
@@ -128,4 +129,13 @@ public sealed class GunAndLaserTests
         Assert.Equal(laser.boomEffect!.Transform.Position, beam.GetPosition(1));
         Assert.True(friend.Lost() > 0f);
     }
+
+    // The player's unit with its anti-aircraft range, which friendly guns borrow.
+    private static RoleLogic PlayerWithRange(UnitWorld world, Vector3 position) =>
+        world.Player(position, setup: p =>
+        {
+            var range = CombatKit.Range<GaoshepaoSensorAddin>("FireSensorMy", 14f, p.Transform);
+            range.parent = p;
+            p.GaosheSensor = range;
+        });
 }
