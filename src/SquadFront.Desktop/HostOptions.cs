@@ -102,25 +102,25 @@ public sealed class HostOptions
                         o.Frames = NonNegativeInt(a, Next());
                         break;
                     case "--data-dir":
-                        o.DataDir = Next();
+                        o.DataDir = NonEmpty(a, Next());
                         break;
                     case "--settings":
-                        o.SettingsFile = Next();
+                        o.SettingsFile = NonEmpty(a, Next());
                         break;
                     case "--scene":
-                        o.Scene = Next();
+                        o.Scene = NonEmpty(a, Next());
                         break;
                     case "--screenshot":
-                        o.ScreenshotFile = Next();
+                        o.ScreenshotFile = NonEmpty(a, Next());
                         break;
                     case "--screenshot-frame":
                         o.ScreenshotFrames = Array.ConvertAll(Next().Split(','), f => NonNegativeInt(a, f.Trim()));
                         break;
                     case "--seed":
-                        o.Seed = int.Parse(Next(), NumberStyles.Integer, CultureInfo.InvariantCulture);
+                        o.Seed = WholeNumber(a, Next());
                         break;
                     case "--log":
-                        o.LogFile = Next();
+                        o.LogFile = NonEmpty(a, Next());
                         break;
                     case "--stats":
                         o.Stats = true;
@@ -138,10 +138,10 @@ public sealed class HostOptions
                         o.AutoplayLimit = PositiveFloat(a, Next());
                         break;
                     case "--dump-save":
-                        o.DumpSaveDir = Next();
+                        o.DumpSaveDir = NonEmpty(a, Next());
                         break;
                     case "--write-record":
-                        o.WriteRecord = (Next(), Next(), Next());
+                        o.WriteRecord = (NonEmpty(a, Next()), NonEmpty(a, Next()), Next());
                         break;
                     case "--help":
                     case "-h":
@@ -155,11 +155,6 @@ public sealed class HostOptions
             catch (FormatException e)
             {
                 error = e.Message;
-                return null;
-            }
-            catch (OverflowException)
-            {
-                error = $"{a}: the number is out of range.";
                 return null;
             }
         }
@@ -193,4 +188,12 @@ public sealed class HostOptions
         int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out var v) && v >= 0
             ? v
             : throw new FormatException($"{option} needs a whole number of zero or more, not '{text}'.");
+
+    private static int WholeNumber(string option, string text) =>
+        int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out var v)
+            ? v
+            : throw new FormatException($"{option} needs a whole number, not '{text}'.");
+
+    private static string NonEmpty(string option, string text) =>
+        string.IsNullOrWhiteSpace(text) ? throw new FormatException($"{option} needs a value, not an empty text.") : text;
 }

@@ -23,7 +23,13 @@ public static class Launcher
             return 0;
         }
 
-        var settings = HostSettings.Load(options.SettingsFile, Console.Error.WriteLine);
+        var settings = HostSettings.Load(options.SettingsFile, Console.Error.WriteLine, out var settingsError);
+        if (settings == null)
+        {
+            Console.Error.WriteLine(settingsError);
+            return 2;
+        }
+
         SaveSettings.Key = settings.saveKey;
         SaveSettings.IV = settings.SaveIvBytes();
         SDKSettings.AdsBridgeClass = settings.adsBridgeClass;
@@ -53,32 +59,15 @@ public static class Launcher
             Platform.PersistentDataPath = dataDir;
         }
 
-        StreamWriter? logFile = null;
-        if (options.LogFile != null)
+        using var logFile = options.LogFile == null ? null : LogFile.Open(options.LogFile, Console.Error.WriteLine);
+        if (!options.Headless && !DisplayCheck.HasDisplay(out var why))
         {
-            logFile = new StreamWriter(options.LogFile, append: false) { AutoFlush = true };
-            DebugLog.AddSink(logFile.WriteLine);
+            Console.Error.WriteLine(why);
+            return 1;
         }
 
-        try
-        {
-            if (!options.Headless && !DisplayCheck.HasDisplay(out var why))
-            {
-                Console.Error.WriteLine(why);
-                return 1;
-            }
-
-            var host = new GameHost(options, settings);
-            return options.Headless ? host.RunHeadless() : host.RunWindow();
-        }
-        finally
-        {
-            if (logFile != null)
-            {
-                DebugLog.RemoveSink(logFile.WriteLine);
-                logFile.Dispose();
-            }
-        }
+        var host = new GameHost(options, settings);
+        return options.Headless ? host.RunHeadless() : host.RunWindow();
     }
 
     private static int Report(string? problem)

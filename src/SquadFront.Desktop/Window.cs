@@ -57,8 +57,15 @@ public sealed unsafe class Window : IDisposable
         _host = host;
         Raylib.SetConfigFlags(host.Settings.antialiasing ? ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint : ConfigFlags.ResizableWindow);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.InitWindow(host.Settings.windowWidth, host.Settings.windowHeight, Title);
+        var (firstWidth, firstHeight) = WindowSize.First(host.Settings.windowWidth, host.Settings.windowHeight);
+        Raylib.InitWindow(firstWidth, firstHeight, Title);
         Raylib.SetExitKey(KeyboardKey.Null);
+        var monitor = Raylib.GetCurrentMonitor();
+        var (width, height) = WindowSize.Fit(host.Settings.windowWidth, host.Settings.windowHeight, Raylib.GetMonitorWidth(monitor), Raylib.GetMonitorHeight(monitor));
+        if ((width, height) != (firstWidth, firstHeight))
+        {
+            Raylib.SetWindowSize(width, height);
+        }
 
         // The frame rate is held by our own pacer (see Run); raylib's wait would lose the time of every
         // frame that runs a little long.
