@@ -3,6 +3,8 @@ using SquadFront.Desktop.Phone;
 using SquadFront.Engine;
 using SquadFront.Engine.Bridge;
 using SquadFront.Engine.Content;
+using SquadFront.Game.Pages;
+using SquadFront.Game.Progress;
 
 namespace SquadFront.Desktop;
 
@@ -22,6 +24,8 @@ public sealed class GameHost
         Content = StandardContent.Create(Platform.ContentPath);
         Runtime.Scenes.Content = Content;
         Runtime.Templates.Content = Content;
+        ProgressHooks.TemplateExists = Content.HasTemplate;
+        ProgressHooks.SaveFailed = _ => UISaveWarning.Show();
         Advert = new AdvertStandIn(settings.adsDurationSeconds, settings.adsReceiverObject);
         PhoneBridge.Of(Runtime).Register(settings.adsBridgeClass, Advert);
         if (options.Autoplay || options.AutoplayAds || options.AutoplayLevels != null)

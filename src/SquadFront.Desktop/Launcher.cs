@@ -1,4 +1,5 @@
 using SquadFront.Engine;
+using SquadFront.Engine.Content;
 using SquadFront.Game.PlatformServices;
 using SquadFront.Game.Progress;
 
@@ -50,13 +51,28 @@ public static class Launcher
 
         if (options.WriteRecord is var (dir, name, json))
         {
+            // Lets the record's check know which characters and weapons the game has.
+            ProgressHooks.TemplateExists = new ContentLoader(Platform.ContentPath).HasTemplate;
             return Report(SaveTool.WriteRecord(dir, name, json));
         }
 
         var dataDir = options.DataDir ?? (settings.dataDir.Length > 0 ? settings.dataDir : null);
         if (dataDir != null)
         {
+            if (File.Exists(dataDir))
+            {
+                Console.Error.WriteLine($"The data folder '{dataDir}' is a file, not a folder.");
+                return 2;
+            }
+
             Platform.PersistentDataPath = dataDir;
+        }
+
+        using var dataLock = DataFolderLock.TryTake(Platform.PersistentDataPath, out var lockError);
+        if (lockError != null)
+        {
+            Console.Error.WriteLine(lockError);
+            return 1;
         }
 
         using var logFile = options.LogFile == null ? null : LogFile.Open(options.LogFile, Console.Error.WriteLine);

@@ -28,7 +28,11 @@ public sealed class LogFile : IDisposable
     {
         try
         {
-            return new LogFile(path, new StreamWriter(path, append: false) { AutoFlush = true }, warn);
+            var log = new LogFile(path, new StreamWriter(path, append: false) { AutoFlush = true }, warn);
+
+            // A first line at once, so a full disk shows now rather than at some later line.
+            log.Write(FormattableString.Invariant($"SquadFront log, started {DateTimeOffset.UtcNow:u}"));
+            return log;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException)
         {

@@ -45,6 +45,9 @@ public sealed class ContentLoader : IContentSource
 
     public bool HasScene(string name) => SceneFile(name) is { } file && File.Exists(file);
 
+    /// <summary>Whether a template file exists at the resource path <paramref name="path"/> (it is not loaded).</summary>
+    public bool HasTemplate(string path) => TemplateFile(path) is { } file && File.Exists(file);
+
     public void BuildScene(string name, Scene scene)
     {
         ArgumentNullException.ThrowIfNull(scene);
