@@ -93,7 +93,7 @@ public sealed class GameHost
         }
 
         var frames = _options.Frames ?? int.MaxValue;
-        for (var i = 0; i < frames && ExitCode == null; i++)
+        for (var i = 0; i < frames && ExitCode == null && !Runtime.QuitRequested; i++)
         {
             Step(_options.DeltaTime);
         }

@@ -9,12 +9,13 @@ using SquadFront.Desktop.Text;
 using SquadFront.Engine;
 using SquadFront.Engine.Audio;
 using SquadFront.Engine.UI;
+using SquadFront.Game.Pages;
 
 namespace SquadFront.Desktop;
 
 /// <summary>
 /// The native window and its frame loop: input to the engine, one frame of the game, then the 3D view, the
-/// UI, and the host's overlays (advert, pause) on top; full screen on F11, pause on Esc, screenshots.
+/// UI (the pause page among it), and the advert on top; full screen on F11, the pause page on Esc, screenshots.
 /// </summary>
 public sealed unsafe class Window : IDisposable
 {
@@ -43,14 +44,11 @@ public sealed unsafe class Window : IDisposable
     private readonly SceneRenderer _scene;
     private readonly UiRenderer _ui;
     private readonly AdvertOverlay _advert;
-    private readonly PauseOverlay _pause;
     private readonly PointerFeed _pointer = new();
     private readonly KeyboardSteering _steering = new();
     private readonly FramePacer _pacer = new();
     private readonly RenderBatch* _quadBatch;
     private readonly RaylibAudioBackend? _audio;
-    private bool _paused;
-    private float _timeScaleBeforePause = 1f;
 
     public Window(GameHost host)
     {
@@ -92,7 +90,6 @@ public sealed unsafe class Window : IDisposable
         _scene = new SceneRenderer(_textures, _font);
         _ui = new UiRenderer(_textures, _font);
         _advert = new AdvertOverlay(host.Advert, _font);
-        _pause = new PauseOverlay(_font);
 
         _audio = RaylibAudioBackend.TryOpen();
         if (_audio != null)
@@ -110,7 +107,7 @@ public sealed unsafe class Window : IDisposable
         var runtime = _host.Runtime;
         var frame = 0;
         var limit = _host.Options.Frames ?? int.MaxValue;
-        while (frame < limit && _host.ExitCode == null && !Raylib.WindowShouldClose())
+        while (frame < limit && _host.ExitCode == null && !runtime.QuitRequested && !Raylib.WindowShouldClose())
         {
             var frameTime = _pacer.BeginFrame();
             var width = Raylib.GetScreenWidth();
@@ -128,11 +125,6 @@ public sealed unsafe class Window : IDisposable
             if (_host.Advert.IsShowing)
             {
                 _advert.Draw(width, height);
-            }
-
-            if (_paused)
-            {
-                _pause.Draw(width, height);
             }
 
             frame++;
@@ -215,15 +207,9 @@ public sealed unsafe class Window : IDisposable
             return;
         }
 
-        _paused = !_paused;
-        if (_paused)
+        if (!UIPausePage.Toggle())
         {
-            _timeScaleBeforePause = runtime.Time.TimeScale;
-            runtime.Time.TimeScale = 0;
-        }
-        else
-        {
-            runtime.Time.TimeScale = _timeScaleBeforePause;
+            Console.Error.WriteLine($"The pause page {UIPausePage.PrefabPath} could not be loaded.");
         }
     }
 
@@ -237,13 +223,14 @@ public sealed unsafe class Window : IDisposable
             return;
         }
 
-        // While the bot plays, the mouse and the steering keys are its own.
-        if (_paused || _host.Bot != null)
+        // While the bot plays, the mouse and the steering keys are its own; the pause page's buttons take the
+        // mouse over it, and the keys steer nothing while the game stands still.
+        if (_host.Bot != null && !UIPausePage.IsOpen)
         {
             return;
         }
 
         _pointer.Feed(runtime, mouse, height, held);
-        _steering.Feed(runtime, new Vector2(Axis(Right, Left), Axis(Up, Down)));
+        _steering.Feed(runtime, UIPausePage.IsOpen ? Vector2.Zero : new Vector2(Axis(Right, Left), Axis(Up, Down)));
     }
 }
