@@ -26,6 +26,7 @@ public sealed class GameHost
         Runtime.Templates.Content = Content;
         ProgressHooks.TemplateExists = Content.HasTemplate;
         ProgressHooks.SaveFailed = _ => UISaveWarning.Show();
+        Runtime.Scenes.LoadFailed = (_, e) => ReportContentError(e);
         Advert = new AdvertStandIn(settings.adsDurationSeconds, settings.adsReceiverObject);
         PhoneBridge.Of(Runtime).Register(settings.adsBridgeClass, Advert);
         if (options.Autoplay || options.AutoplayAds || options.AutoplayLevels != null)
@@ -51,6 +52,12 @@ public sealed class GameHost
     /// <summary>The bot that plays with --autoplay, else null.</summary>
     public Autoplayer? Bot { get; }
 
+    /// <summary>
+    /// What is wrong with a scene that failed to load (file, object, field), once one has: the game stops and
+    /// the window shows it, rather than a button that does nothing.
+    /// </summary>
+    public string? ContentError { get; private set; }
+
     /// <summary>Set when the bot has ended the run, with the exit code it chose.</summary>
     public int? ExitCode => Bot?.ExitCode;
 
@@ -65,16 +72,8 @@ public sealed class GameHost
         }
 
         PreloadTemplates();
-        try
-        {
-            Runtime.Scenes.LoadScene(name);
-            return true;
-        }
-        catch (ContentException e)
-        {
-            Console.Error.WriteLine(e.Message);
-            return false;
-        }
+        Runtime.Scenes.LoadScene(name);
+        return ContentError == null;
     }
 
     /// <summary>Counts every frame; printed at the end with `--stats`.</summary>
@@ -93,18 +92,19 @@ public sealed class GameHost
         }
 
         var frames = _options.Frames ?? int.MaxValue;
-        for (var i = 0; i < frames && ExitCode == null && !Runtime.QuitRequested; i++)
+        for (var i = 0; i < frames && ExitCode == null && ContentError == null && !Runtime.QuitRequested; i++)
         {
             Step(_options.DeltaTime);
         }
 
         ReportStats();
-        return ExitCode ?? 0;
+        return ExitCode ?? (ContentError != null ? 1 : 0);
     }
 
     public int RunWindow()
     {
-        if (!LoadFirstScene())
+        // A first scene with bad content still opens the window, to show the player what is wrong.
+        if (!LoadFirstScene() && ContentError == null)
         {
             return 1;
         }
@@ -126,6 +126,11 @@ public sealed class GameHost
     public void Step(float seconds)
     {
         Stats.Frame(seconds);
+        if (ContentError != null)
+        {
+            return;
+        }
+
         if (Advert.IsShowing)
         {
             Advert.Tick(seconds);
@@ -157,6 +162,12 @@ public sealed class GameHost
                 DebugLog.Write($"Template '{path}' not preloaded: {e.Message}");
             }
         }
+    }
+
+    private void ReportContentError(ContentException e)
+    {
+        Console.Error.WriteLine(e.Message);
+        ContentError ??= e.Message;
     }
 
     private void ReportStats()

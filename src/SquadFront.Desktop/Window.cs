@@ -44,6 +44,7 @@ public sealed unsafe class Window : IDisposable
     private readonly SceneRenderer _scene;
     private readonly UiRenderer _ui;
     private readonly AdvertOverlay _advert;
+    private readonly ContentErrorScreen _contentError;
     private readonly PointerFeed _pointer = new();
     private readonly KeyboardSteering _steering = new();
     private readonly FramePacer _pacer = new();
@@ -90,6 +91,7 @@ public sealed unsafe class Window : IDisposable
         _scene = new SceneRenderer(_textures, _font);
         _ui = new UiRenderer(_textures, _font);
         _advert = new AdvertOverlay(host.Advert, _font);
+        _contentError = new ContentErrorScreen(_font);
 
         _audio = RaylibAudioBackend.TryOpen();
         if (_audio != null)
@@ -127,6 +129,11 @@ public sealed unsafe class Window : IDisposable
                 _advert.Draw(width, height);
             }
 
+            if (_host.ContentError is { } error)
+            {
+                _contentError.Draw(error, width, height);
+            }
+
             frame++;
             if (_host.Options.ScreenshotPathAt(frame) is { } shot)
             {
@@ -138,7 +145,7 @@ public sealed unsafe class Window : IDisposable
             _pacer.Wait(runtime.Time.TargetFrameRate > 0 ? runtime.Time.TargetFrameRate : DefaultFrameRate);
         }
 
-        return _host.ExitCode ?? 0;
+        return _host.ExitCode ?? (_host.ContentError != null ? 1 : 0);
     }
 
     public void Dispose()
