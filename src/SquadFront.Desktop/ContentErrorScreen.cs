@@ -33,15 +33,19 @@ public sealed class ContentErrorScreen
         _font = font;
     }
 
-    /// <summary>The error text cut into screen lines, the rest dropped (the log has all of it).</summary>
+    /// <summary>The error text cut into screen lines between words, the rest dropped (the log has all of it).</summary>
     public static List<string> Lines(string error)
     {
         var lines = new List<string>();
         foreach (var paragraph in error.Split('\n'))
         {
-            for (var start = 0; start < paragraph.Length && lines.Count < MaxLines; start += LineLength)
+            var rest = paragraph.Trim();
+            while (rest.Length > 0 && lines.Count < MaxLines)
             {
-                lines.Add(paragraph.Substring(start, Math.Min(LineLength, paragraph.Length - start)));
+                var cut = rest.Length <= LineLength ? rest.Length : rest.LastIndexOf(' ', LineLength);
+                cut = cut <= 0 ? Math.Min(LineLength, rest.Length) : cut;
+                lines.Add(rest[..cut]);
+                rest = rest[cut..].TrimStart();
             }
         }
 
