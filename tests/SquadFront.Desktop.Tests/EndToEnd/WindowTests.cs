@@ -135,6 +135,23 @@ public sealed class WindowTests : IDisposable
     }
 
     [Fact]
+    public void A_window_size_beyond_the_screen_is_fitted_to_the_monitor()
+    {
+        if (!TryScreen(1280, 720, out var screen))
+        {
+            return;
+        }
+
+        using (screen)
+        {
+            var shot = Shoot(screen, 5000, 4000, frame: 10);
+
+            Assert.Equal((1280, 720), (shot.Width, shot.Height));
+            Assert.True(shot.DistinctColours(16) > 20, "the picture is nearly blank");
+        }
+    }
+
+    [Fact]
     public void Without_a_sound_device_the_game_says_once_that_it_runs_silent()
     {
         if (!TryScreen(640, 480, out var screen))
