@@ -30,9 +30,9 @@ public sealed class LevelLayoutTests
     [MemberData(nameof(LevelNumbers))]
     public void No_two_pads_of_a_level_overlap(int level)
     {
-        using var game = Load(level);
-        var pads = Everything<PayLockAddin>().Select(p => p.SceneObject)
-            .Concat(Everything<AdsGateAddin>().Select(p => p.SceneObject))
+        using var game = MapZeroLevelTests.Load(level);
+        var pads = MapZeroLevelTests.Everything<PayLockAddin>().Select(p => p.SceneObject)
+            .Concat(MapZeroLevelTests.Everything<AdsGateAddin>().Select(p => p.SceneObject))
             .Distinct()
             .Select(p => (Pad: p, Box: Footprint(p)))
             .ToList();
@@ -57,8 +57,8 @@ public sealed class LevelLayoutTests
     [MemberData(nameof(LevelNumbers))]
     public void Every_production_bar_hangs_over_its_building(int level)
     {
-        using var game = Load(level);
-        var barracks = Everything<BingyingAddin>();
+        using var game = MapZeroLevelTests.Load(level);
+        var barracks = MapZeroLevelTests.Everything<BingyingAddin>();
         foreach (var b in barracks)
         {
             b.SceneObject.SetActive(true);
@@ -66,8 +66,8 @@ public sealed class LevelLayoutTests
 
         game.Frames(1);
         var bars = barracks.Select(b => (Owner: b.SceneObject, Bar: b.jinduShow))
-            .Concat(Everything<TimeBingying>().Select(b => (Owner: b.SceneObject, Bar: b.jinduShow)))
-            .Concat(Everything<TimeCallAddin>().Select(b => (Owner: b.SceneObject, Bar: b.ShowJindu)))
+            .Concat(MapZeroLevelTests.Everything<TimeBingying>().Select(b => (Owner: b.SceneObject, Bar: b.jinduShow)))
+            .Concat(MapZeroLevelTests.Everything<TimeCallAddin>().Select(b => (Owner: b.SceneObject, Bar: b.ShowJindu)))
             .Where(b => b.Bar != null)
             .ToList();
 
@@ -147,24 +147,5 @@ public sealed class LevelLayoutTests
 
         var c = new Vector2(centre.X, centre.Z);
         return (c - half, c + half);
-    }
-
-    private static ContentGame Load(int level)
-    {
-        var game = new ContentGame();
-        game.Runtime.Scenes.LoadScene("MapLevel" + level);
-        return game;
-    }
-
-    private static List<T> Everything<T>()
-        where T : Component
-    {
-        var all = new List<T>();
-        foreach (var root in Runtime.Current!.Scenes.ActiveScene!.RootObjects)
-        {
-            all.AddRange(root.GetComponentsInChildren<T>(includeInactive: true));
-        }
-
-        return all;
     }
 }
