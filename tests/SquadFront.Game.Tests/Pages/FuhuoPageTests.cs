@@ -70,6 +70,27 @@ public sealed class FuhuoPageTests
     }
 
     [Fact]
+    public void The_players_pause_holds_the_countdown_and_resuming_gives_back_the_time_scale_the_offer_set()
+    {
+        using var world = new PageWorld();
+        world.Player();
+        world.Battle.ShowFuhuoPage();
+        world.Frame();
+        var page = world.MainUI.GetComponentInChildren<UIFuhuoPage>()!;
+
+        Assert.True(UIPausePage.Toggle());
+        world.Run(8f);
+        Assert.True(page.Exists());
+        Assert.Equal("5", page.timeShow!.text);
+
+        Assert.True(UIPausePage.Toggle());
+        world.Run(1.5f);
+        Assert.False(UIPausePage.IsOpen);
+        Assert.Equal("4", page.timeShow.text);
+        Assert.Equal(0f, Time.TimeScale);
+    }
+
+    [Fact]
     public void A_watched_advert_revives_the_player_where_it_fell_and_uses_one_revive()
     {
         using var world = new PageWorld();
