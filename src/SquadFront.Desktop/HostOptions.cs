@@ -13,6 +13,8 @@ public sealed class HostOptions
           --frames N                 exit after N frames
           --data-dir DIR             where save files go (default: the user's data folder)
           --settings FILE            settings file (default: the user's config folder)
+          --content DIR              read scenes, templates and pictures from DIR (default: the
+                                     content folder beside the game)
           --scene NAME               start in this scene instead of the start scene
           --screenshot FILE          write a PNG of the window ...
           --screenshot-frame N[,N]   ... at this frame (default 60), then go on; with several
@@ -42,6 +44,8 @@ public sealed class HostOptions
     public string? DataDir { get; private set; }
 
     public string? SettingsFile { get; private set; }
+
+    public string? ContentDir { get; private set; }
 
     public string? Scene { get; private set; }
 
@@ -106,6 +110,9 @@ public sealed class HostOptions
                         break;
                     case "--settings":
                         o.SettingsFile = NonEmpty(a, Next());
+                        break;
+                    case "--content":
+                        o.ContentDir = NonEmpty(a, Next());
                         break;
                     case "--scene":
                         o.Scene = NonEmpty(a, Next());

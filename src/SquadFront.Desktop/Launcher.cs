@@ -36,6 +36,17 @@ public static class Launcher
         SDKSettings.AdsBridgeClass = settings.adsBridgeClass;
         SDKSettings.ReceiverObject = settings.adsReceiverObject;
 
+        if (options.ContentDir != null)
+        {
+            if (!Directory.Exists(options.ContentDir))
+            {
+                Console.Error.WriteLine($"--content: there is no folder '{options.ContentDir}'.");
+                return 2;
+            }
+
+            Platform.ContentPath = options.ContentDir;
+        }
+
         if (options.DumpSaveDir != null || options.WriteRecord != null)
         {
             // The save store logs each file it reads; keep standard output for the records themselves.

@@ -1,3 +1,5 @@
+using SquadFront.Engine;
+
 namespace SquadFront.Desktop.Tests.EndToEnd;
 
 /// <summary>The executable's answers that need no screen.</summary>
@@ -107,6 +109,41 @@ public sealed class CommandLineTests : IDisposable
 
         Assert.Equal(1, second.ExitCode);
         Assert.Contains("already running", second.Output, StringComparison.Ordinal);
+    }
+
+    [Theory]
+    [InlineData("StartScene", false)]
+    [InlineData("EnterScene", true)]
+    public void A_start_or_entry_scene_with_bad_content_ends_the_run_naming_the_file_and_line(string scene, bool afterTheStartButton)
+    {
+        var content = Path.Combine(_temp.Root, "content");
+        CopyFolder(Platform.ContentPath, content);
+        var file = Path.Combine(content, "scenes", scene + ".yaml");
+        File.AppendAllText(file, "  - { name: Broken, position: [0, 0\n");
+
+        using var run = afterTheStartButton
+            ? Start(null, "--headless", "--content", content, "--autoplay", "--frames", "3000")
+            : Start(null, "--headless", "--content", content, "--frames", "3000");
+        run.WaitForExit(RunLimit);
+
+        Assert.Equal(1, run.ExitCode);
+        Assert.Contains($"scenes/{scene}.yaml", run.Output, StringComparison.Ordinal);
+        Assert.Contains("malformed YAML at line", run.Output, StringComparison.Ordinal);
+        Assert.DoesNotContain("Exception in", run.Output, StringComparison.Ordinal);
+    }
+
+    private static void CopyFolder(string from, string to)
+    {
+        foreach (var dir in Directory.EnumerateDirectories(from, "*", SearchOption.AllDirectories))
+        {
+            Directory.CreateDirectory(Path.Combine(to, Path.GetRelativePath(from, dir)));
+        }
+
+        Directory.CreateDirectory(to);
+        foreach (var f in Directory.EnumerateFiles(from, "*", SearchOption.AllDirectories))
+        {
+            File.Copy(f, Path.Combine(to, Path.GetRelativePath(from, f)));
+        }
     }
 
     private static bool IsHeld(string path)
