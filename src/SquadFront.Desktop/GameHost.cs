@@ -1,9 +1,14 @@
+using System.Diagnostics;
 using SquadFront.Desktop.Autoplay;
 using SquadFront.Desktop.Phone;
 using SquadFront.Engine;
 using SquadFront.Engine.Bridge;
 using SquadFront.Engine.Content;
+using SquadFront.Engine.Net;
+using SquadFront.Engine.Rendering;
+using SquadFront.Engine.UI;
 using SquadFront.Game.Pages;
+using SquadFront.Game.PlatformServices;
 using SquadFront.Game.Progress;
 
 namespace SquadFront.Desktop;
@@ -13,8 +18,12 @@ public sealed class GameHost
 {
     public const string StartSceneName = "StartScene";
 
+    /// <summary>How long the last reports may take to leave when the game quits.</summary>
+    private static readonly TimeSpan QuitReportLimit = TimeSpan.FromSeconds(2);
+
     private readonly HostOptions _options;
     private readonly HostSettings _settings;
+    private volatile bool _quitRequested;
 
     public GameHost(HostOptions options, HostSettings settings)
     {
@@ -27,6 +36,14 @@ public sealed class GameHost
         ProgressHooks.TemplateExists = Content.HasTemplate;
         ProgressHooks.SaveFailed = _ => UISaveWarning.Show();
         Runtime.Scenes.LoadFailed = (_, e) => ReportContentError(e);
+
+        // The first scene may read the screen's shape before the window reports it.
+        Screen.Of(Runtime).SetSize(settings.windowWidth, settings.windowHeight);
+        if (options.RenderScale is { } scale)
+        {
+            RenderScale.Of(Runtime).Fix(scale);
+        }
+
         Advert = new AdvertStandIn(settings.adsDurationSeconds, settings.adsReceiverObject);
         PhoneBridge.Of(Runtime).Register(settings.adsBridgeClass, Advert);
         if (options.Autoplay || options.AutoplayAds || options.AutoplayLevels != null)
@@ -61,6 +78,15 @@ public sealed class GameHost
     /// <summary>Set when the bot has ended the run, with the exit code it chose.</summary>
     public int? ExitCode => Bot?.ExitCode;
 
+    /// <summary>
+    /// Set once the process was asked to quit (SIGTERM, Ctrl+C) or the game asked (the pause page's quit); the
+    /// frame loop ends at its next turn.
+    /// </summary>
+    public bool QuitRequested => _quitRequested || Runtime.QuitRequested;
+
+    /// <summary>Safe from any thread: the frame loop notices it and the game quits in order on its own thread.</summary>
+    public void RequestQuit() => _quitRequested = true;
+
     /// <summary>Loads the first scene; false with a message when it does not exist or fails to load.</summary>
     public bool LoadFirstScene()
     {
@@ -91,12 +117,19 @@ public sealed class GameHost
             Console.Error.WriteLine("--screenshot needs the window; it is ignored with --headless.");
         }
 
-        var frames = _options.Frames ?? int.MaxValue;
-        for (var i = 0; i < frames && ExitCode == null && ContentError == null && !Runtime.QuitRequested; i++)
+        using (new QuitSignals(RequestQuit))
         {
-            Step(_options.DeltaTime);
+            var frames = _options.Frames ?? int.MaxValue;
+            var timings = FrameTimingLog.Of(Runtime);
+            for (var i = 0; i < frames && ExitCode == null && ContentError == null && !QuitRequested; i++)
+            {
+                var start = Stopwatch.GetTimestamp();
+                Step(_options.DeltaTime);
+                timings.Record(Stopwatch.GetElapsedTime(start).TotalMilliseconds, 0);
+            }
         }
 
+        Quit();
         ReportStats();
         return ExitCode ?? (ContentError != null ? 1 : 0);
     }
@@ -110,11 +143,13 @@ public sealed class GameHost
         }
 
         int code;
+        using (new QuitSignals(RequestQuit))
         using (var window = new Window(this))
         {
             code = window.Run();
         }
 
+        Quit();
         ReportStats();
         return code;
     }
@@ -142,6 +177,16 @@ public sealed class GameHost
         {
             Runtime.Step(seconds);
         }
+    }
+
+    /// <summary>
+    /// The app is left: the reporter sends the usage time and the level in hand, and those reports get a
+    /// moment to reach the server before the process ends.
+    /// </summary>
+    public void Quit()
+    {
+        PhpTongji.AppQuit();
+        Runtime.GetService<HttpRequester>()?.WaitForInFlight(QuitReportLimit);
     }
 
     /// <summary>

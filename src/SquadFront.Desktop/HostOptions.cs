@@ -22,6 +22,8 @@ public sealed class HostOptions
           --seed N                   fixed random seed
           --log FILE                 also write the debug log to FILE
           --stats                    at the end print frames, game and wall time and frame rates
+          --render-scale S           draw the 3D view at this fraction of the window (0.1 to 1),
+                                     fixed, instead of following the frame time
           --autoplay                 let the bot play through the player's controls
           --autoplay-ads             the bot accepts advert offers
           --autoplay-levels N        exit 0 after N levels won (1 when a level is not won in time)
@@ -58,6 +60,8 @@ public sealed class HostOptions
     public string? LogFile { get; private set; }
 
     public bool Stats { get; private set; }
+
+    public float? RenderScale { get; private set; }
 
     public bool Autoplay { get; private set; }
 
@@ -131,6 +135,10 @@ public sealed class HostOptions
                         break;
                     case "--stats":
                         o.Stats = true;
+                        break;
+                    case "--render-scale":
+                        var scale = PositiveFloat(a, Next());
+                        o.RenderScale = scale is >= 0.1f and <= 1f ? scale : throw new FormatException($"{a} needs a fraction from 0.1 to 1, not '{scale}'.");
                         break;
                     case "--autoplay":
                         o.Autoplay = true;

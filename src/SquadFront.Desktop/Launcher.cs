@@ -35,6 +35,8 @@ public static class Launcher
         SaveSettings.IV = settings.SaveIvBytes();
         SDKSettings.AdsBridgeClass = settings.adsBridgeClass;
         SDKSettings.ReceiverObject = settings.adsReceiverObject;
+        AnalyticsSettings.BaseUrl = settings.analyticsBaseUrl;
+        AnalyticsSettings.AppKey = settings.analyticsAppKey;
 
         if (options.ContentDir != null)
         {

@@ -8,6 +8,7 @@ using SquadFront.Desktop.Rendering;
 using SquadFront.Desktop.Text;
 using SquadFront.Engine;
 using SquadFront.Engine.Audio;
+using SquadFront.Engine.Rendering;
 using SquadFront.Engine.UI;
 using SquadFront.Game.Pages;
 
@@ -33,20 +34,19 @@ public sealed unsafe class Window : IDisposable
     public const int DefaultFrameRate = 60;
     public const int FontPixelSize = 64;
 
-    private static readonly KeyboardKey[] Right = [KeyboardKey.D, KeyboardKey.Right];
-    private static readonly KeyboardKey[] Left = [KeyboardKey.A, KeyboardKey.Left];
-    private static readonly KeyboardKey[] Up = [KeyboardKey.W, KeyboardKey.Up];
-    private static readonly KeyboardKey[] Down = [KeyboardKey.S, KeyboardKey.Down];
+    /// <summary>raylib prints its warnings and errors; its information lines would bury them.</summary>
+    private const TraceLogLevel LogLevel = TraceLogLevel.Warning;
 
     private readonly GameHost _host;
     private readonly GameFont? _font;
     private readonly TextureCache _textures;
     private readonly SceneRenderer _scene;
+    private readonly ScaledView _view = new();
+    private readonly FrameRateOverlay _frameRate;
     private readonly UiRenderer _ui;
     private readonly AdvertOverlay _advert;
     private readonly ContentErrorScreen _contentError;
-    private readonly PointerFeed _pointer = new();
-    private readonly KeyboardSteering _steering = new();
+    private readonly PlayerInput _input = new(new RaylibInputSource());
     private readonly FramePacer _pacer = new();
     private readonly RenderBatch* _quadBatch;
     private readonly RaylibAudioBackend? _audio;
@@ -55,7 +55,7 @@ public sealed unsafe class Window : IDisposable
     {
         _host = host;
         Raylib.SetConfigFlags(host.Settings.antialiasing ? ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint : ConfigFlags.ResizableWindow);
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetTraceLogLevel(LogLevel);
         var (firstWidth, firstHeight) = WindowSize.First(host.Settings.windowWidth, host.Settings.windowHeight);
         Raylib.InitWindow(firstWidth, firstHeight, Title);
         Raylib.SetExitKey(KeyboardKey.Null);
@@ -65,6 +65,8 @@ public sealed unsafe class Window : IDisposable
         {
             Raylib.SetWindowSize(width, height);
         }
+
+        WindowIcon.Apply(host.Content.Root);
 
         // The frame rate is held by our own pacer (see Run); raylib's wait would lose the time of every
         // frame that runs a little long.
@@ -92,8 +94,9 @@ public sealed unsafe class Window : IDisposable
         _ui = new UiRenderer(_textures, _font);
         _advert = new AdvertOverlay(host.Advert, _font);
         _contentError = new ContentErrorScreen(_font);
+        _frameRate = new FrameRateOverlay(_font);
 
-        _audio = RaylibAudioBackend.TryOpen();
+        _audio = RaylibAudioBackend.TryOpen(LogLevel);
         if (_audio != null)
         {
             host.Runtime.SetService<IAudioBackend>(_audio);
@@ -109,9 +112,10 @@ public sealed unsafe class Window : IDisposable
         var runtime = _host.Runtime;
         var frame = 0;
         var limit = _host.Options.Frames ?? int.MaxValue;
-        while (frame < limit && _host.ExitCode == null && !runtime.QuitRequested && !Raylib.WindowShouldClose())
+        while (frame < limit && _host.ExitCode == null && !_host.QuitRequested && !Raylib.WindowShouldClose())
         {
             var frameTime = _pacer.BeginFrame();
+            _input.Poll((float)frameTime);
             var width = Raylib.GetScreenWidth();
             var height = Raylib.GetScreenHeight();
             Screen.Of(runtime).SetSize(Math.Max(1, width), Math.Max(1, height));
@@ -122,8 +126,13 @@ public sealed unsafe class Window : IDisposable
             _audio?.Update();
 
             Raylib.BeginDrawing();
-            _scene.Draw();
+            _view.Draw(_scene, RenderScale.Of(runtime), width, height);
             _ui.Draw(runtime, height);
+            if (!_host.Advert.IsShowing)
+            {
+                FocusFrame.Draw(_input.ShownFocus, height, Raylib.GetTime());
+            }
+
             if (_host.Advert.IsShowing)
             {
                 _advert.Draw(width, height);
@@ -134,6 +143,8 @@ public sealed unsafe class Window : IDisposable
                 _contentError.Draw(error, width, height);
             }
 
+            _frameRate.Draw(height);
+
             frame++;
             if (_host.Options.ScreenshotPathAt(frame) is { } shot)
             {
@@ -141,7 +152,10 @@ public sealed unsafe class Window : IDisposable
             }
 
             Raylib.EndDrawing();
-            _host.Stats.Work(_pacer.SinceFrameStart());
+            var work = _pacer.SinceFrameStart();
+            _host.Stats.Work(work);
+            FrameTimingLog.Of(runtime).Record(work * 1000, 0);
+            _frameRate.Frame(frameTime, work, RenderScale.Of(runtime));
             _pacer.Wait(runtime.Time.TargetFrameRate > 0 ? runtime.Time.TargetFrameRate : DefaultFrameRate);
         }
 
@@ -151,6 +165,7 @@ public sealed unsafe class Window : IDisposable
     public void Dispose()
     {
         _audio?.Dispose();
+        _view.Dispose();
         _scene.Dispose();
         _textures.Dispose();
         _font?.Dispose();
@@ -159,21 +174,6 @@ public sealed unsafe class Window : IDisposable
         NativeMemory.Free(_quadBatch);
         Raylib.CloseWindow();
     }
-
-    private static bool AnyDown(KeyboardKey[] keys)
-    {
-        for (var i = 0; i < keys.Length; i++)
-        {
-            if (Raylib.IsKeyDown(keys[i]))
-            {
-                return true;
-            }
-        }
-
-        return false;
-    }
-
-    private static float Axis(KeyboardKey[] positive, KeyboardKey[] negative) => (AnyDown(positive) ? 1f : 0f) - (AnyDown(negative) ? 1f : 0f);
 
     /// <summary>Writes what has been drawn so far this frame; raylib's own screenshot drops the folder from the path.</summary>
     private static void Screenshot(string file)
@@ -202,15 +202,29 @@ public sealed unsafe class Window : IDisposable
             Raylib.ToggleBorderlessWindowed();
         }
 
-        if (!Raylib.IsKeyPressed(KeyboardKey.Escape))
+        if (Raylib.IsKeyPressed(KeyboardKey.F3))
+        {
+            _frameRate.Toggle();
+        }
+
+        if (!_input.EscapePressed && !_input.StartPressed && !(_host.Advert.IsShowing && _input.BackPressed))
         {
             return;
         }
 
-        // Esc on an advert is the phone's back button: it closes the advert early.
+        // Esc (or the controller's back) on an advert is the phone's back button: it closes the advert early,
+        // and that press does nothing more.
         if (_host.Advert.IsShowing)
         {
             _host.Advert.Close();
+            _input.ForgetPresses();
+            return;
+        }
+
+        // Esc on a page closes it when it can be closed; in battle, on a page that cannot close, it opens the
+        // pause page, and on the pause page it resumes.
+        if (_input.EscapePressed && !UIPausePage.IsOpen && _host.Bot == null && _input.ClosePage(runtime))
+        {
             return;
         }
 
@@ -230,14 +244,12 @@ public sealed unsafe class Window : IDisposable
             return;
         }
 
-        // While the bot plays, the mouse and the steering keys are its own; the pause page's buttons take the
-        // mouse over it, and the keys steer nothing while the game stands still.
+        // While the bot plays, the mouse and the steering keys are its own, but for the pause page's buttons.
         if (_host.Bot != null && !UIPausePage.IsOpen)
         {
             return;
         }
 
-        _pointer.Feed(runtime, mouse, height, held);
-        _steering.Feed(runtime, UIPausePage.IsOpen ? Vector2.Zero : new Vector2(Axis(Right, Left), Axis(Up, Down)));
+        _input.Feed(runtime, height);
     }
 }

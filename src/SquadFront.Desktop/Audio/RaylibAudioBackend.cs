@@ -25,16 +25,21 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
     }
 
     /// <summary>Opens the audio device; null when there is none (the caller stays silent).</summary>
-    public static RaylibAudioBackend? TryOpen()
+    /// <remarks>
+    /// A failed open is reported by the caller in one line, so raylib's own warnings about it and the sound
+    /// library's error lines are held back during the open; raylib's level is put back afterwards. A failed
+    /// open leaves nothing to close.
+    /// </remarks>
+    public static RaylibAudioBackend? TryOpen(TraceLogLevel logLevel)
     {
-        Raylib.InitAudioDevice();
-        if (Raylib.IsAudioDeviceReady())
+        Raylib.SetTraceLogLevel(TraceLogLevel.Error);
+        using (AlsaErrorSilence.Begin())
         {
-            return new RaylibAudioBackend();
+            Raylib.InitAudioDevice();
         }
 
-        Raylib.CloseAudioDevice();
-        return null;
+        Raylib.SetTraceLogLevel(logLevel);
+        return Raylib.IsAudioDeviceReady() ? new RaylibAudioBackend() : null;
     }
 
     public void Play(AudioSource source)

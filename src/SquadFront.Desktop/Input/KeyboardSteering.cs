@@ -5,9 +5,9 @@ using SquadFront.Engine.UI;
 namespace SquadFront.Desktop.Input;
 
 /// <summary>
-/// Turns the held steering keys into stick operations: a hold with the keys' direction before every frame
-/// in which one is held, one release when the last is let go. The keys are read by the window; this part
-/// is plain so that it can be tested without one.
+/// Turns the held steering keys (and a controller's stick) into stick operations: a hold with their direction
+/// before every frame in which one is held, one release when the last is let go. The devices are read by
+/// <see cref="PlayerInput"/>; this part is plain so that it can be tested without them.
 /// </summary>
 public sealed class KeyboardSteering
 {

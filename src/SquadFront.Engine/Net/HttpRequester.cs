@@ -19,6 +19,7 @@ public sealed class HttpRequester : IDisposable
     private readonly Runtime _runtime;
     private readonly HttpClient _client;
     private readonly CancellationTokenSource _shutdown = new();
+    private int _inFlight;
 
     public HttpRequester(Runtime runtime, HttpMessageHandler? handler = null)
     {
@@ -33,6 +34,9 @@ public sealed class HttpRequester : IDisposable
 
     /// <summary>A longer answer is refused as an HTTP error rather than held in memory.</summary>
     public int MaxAnswerBytes { get; set; } = DefaultMaxAnswerBytes;
+
+    /// <summary>Exchanges sent and not yet answered, failed or timed out.</summary>
+    public int InFlight => Volatile.Read(ref _inFlight);
 
     /// <summary>The runtime's requester, made and registered as a service on first use.</summary>
     public static HttpRequester Of(Runtime runtime) => runtime.GetOrAddService(static r => new HttpRequester(r));
@@ -55,6 +59,21 @@ public sealed class HttpRequester : IDisposable
         IEnumerable<KeyValuePair<string, string>>? headers = null,
         Action<HttpRequest>? onComplete = null) =>
         Send(url, new StringContent(json, Encoding.UTF8, "application/json"), headers, onComplete);
+
+    /// <summary>
+    /// Blocks until every exchange has ended or <paramref name="limit"/> has passed; true when none is left.
+    /// For the moment a process ends, so that what it sent last is not cut off; never from a frame.
+    /// </summary>
+    public bool WaitForInFlight(TimeSpan limit)
+    {
+        var deadline = Environment.TickCount64 + (long)limit.TotalMilliseconds;
+        while (InFlight > 0 && Environment.TickCount64 < deadline)
+        {
+            Thread.Sleep(5);
+        }
+
+        return InFlight == 0;
+    }
 
     public void Dispose()
     {
@@ -158,6 +177,7 @@ public sealed class HttpRequester : IDisposable
             throw;
         }
 
+        Interlocked.Increment(ref _inFlight);
         _ = RunAsync(message, request, Timeout, MaxAnswerBytes);
         return request;
     }
@@ -184,6 +204,7 @@ public sealed class HttpRequester : IDisposable
             }
         }
 
+        Interlocked.Decrement(ref _inFlight);
         Finish(request, answer);
     }
 

@@ -3,9 +3,10 @@ using System.Numerics;
 namespace SquadFront.Engine.UI;
 
 /// <summary>
-/// An on-screen stick that the host's keys can push too (WASD and the arrow keys on the desktop). The stick
-/// makes itself the runtime's service (<c>runtime.SetService&lt;IKeyboardStick&gt;(this)</c>) when it is
-/// enabled; the host drives the service between frames while it is an enabled component on an active object.
+/// An on-screen stick that the host's devices can push too (WASD, the arrow keys and a controller's stick on
+/// the desktop). The stick makes itself the runtime's service (<c>runtime.SetService&lt;IKeyboardStick&gt;(this)</c>)
+/// when it is enabled; the host drives the service between frames while it is an enabled component on an
+/// active object.
 /// </summary>
 public interface IKeyboardStick
 {

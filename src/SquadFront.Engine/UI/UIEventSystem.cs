@@ -120,6 +120,35 @@ public sealed class UIEventSystem
         _data.PressTarget = null;
     }
 
+    /// <summary>A tap at the centre of <paramref name="control"/>, as a finger would give it: what a keyboard or a controller presses.</summary>
+    public void Tap(SceneObject control)
+    {
+        var centre = UIFocus.ScreenRect(control).Center;
+        PointerDown(centre);
+        PointerUp(centre);
+    }
+
+    /// <summary>Closes the front-most page that can be closed (<see cref="UIFocus.FindCancel"/>); false when there is none.</summary>
+    public bool Cancel()
+    {
+        EnterFrameLoop();
+        if (UIFocus.FindCancel(_runtime) is not { } cancel)
+        {
+            return false;
+        }
+
+        try
+        {
+            cancel.OnCancel();
+        }
+        catch (Exception e) when (!_runtime.RethrowComponentErrors)
+        {
+            _runtime.ReportComponentError(cancel as Component, nameof(ICancelHandler.OnCancel), e);
+        }
+
+        return true;
+    }
+
     internal void AddCanvas(Canvas canvas)
     {
         if (!_canvases.Contains(canvas))
@@ -152,7 +181,7 @@ public sealed class UIEventSystem
     }
 
     /// <summary>The object itself or the nearest ancestor with a running component of type <typeparamref name="T"/>.</summary>
-    private static SceneObject? FindHandler<T>(SceneObject? from)
+    internal static SceneObject? FindHandler<T>(SceneObject? from)
         where T : class
     {
         for (var t = from?.Transform; t != null; t = t.Parent)

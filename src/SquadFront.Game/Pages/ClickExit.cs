@@ -6,9 +6,9 @@ namespace SquadFront.Game.Pages;
 
 /// <summary>
 /// Closes its object (a page's backdrop, a pop-up) when it is tapped, while the player has control. A tap on a
-/// child that takes the pointer itself (the page's panel) is not a tap on the object.
+/// child that takes the pointer itself (the page's panel) is not a tap on the object. The back key closes it too.
 /// </summary>
-public sealed class ClickExit : Component, IPointerClickHandler
+public sealed class ClickExit : Component, IPointerClickHandler, ICancelHandler
 {
     public void OnPointerClick(PointerEventData eventData)
     {
@@ -17,6 +17,8 @@ public sealed class ClickExit : Component, IPointerClickHandler
             Exit();
         }
     }
+
+    public void OnCancel() => Exit();
 
     public void Exit()
     {

@@ -46,8 +46,20 @@ public sealed class SDKTool
         PhoneBridge.Of(runtime).Call(SDKSettings.AdsBridgeClass, PlayAdsMethod);
     }
 
-    /// <summary>The video was watched to the end: the latest request's function runs; it stays stored.</summary>
-    public void VideoAdsFinish() => _videoFinishCall?.Invoke();
+    /// <summary>
+    /// The video was watched to the end: the latest request's function runs (it stays stored), then the view
+    /// is reported with its placement. Without any request there is nothing to grant or report.
+    /// </summary>
+    public void VideoAdsFinish()
+    {
+        if (_videoFinishCall == null)
+        {
+            return;
+        }
+
+        _videoFinishCall();
+        PhpTongji.Instance()?.AdRecord(curAdsScene);
+    }
 
     public void SignOut() => GlobalFunc.ShowWarningBox("Logout Success");
 

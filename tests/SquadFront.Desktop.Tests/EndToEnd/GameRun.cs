@@ -33,6 +33,8 @@ internal sealed class GameRun : IDisposable
 
     public int ExitCode => _process.ExitCode;
 
+    public int Id => _process.Id;
+
     /// <summary>
     /// Starts the game with <paramref name="args"/>. <paramref name="display"/> is the X display (null: none at
     /// all); <paramref name="home"/> replaces HOME (audio configuration, config folders).

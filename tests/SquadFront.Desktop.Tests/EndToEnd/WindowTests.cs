@@ -76,6 +76,37 @@ public sealed class WindowTests : IDisposable
     }
 
     [Fact]
+    public void Tab_marks_the_button_with_a_ring_and_Enter_presses_it()
+    {
+        if (!TryScreen(1280, 720, out var screen))
+        {
+            return;
+        }
+
+        using (screen)
+        {
+            var xdo = XDo.On(screen.Display);
+            if (xdo == null)
+            {
+                _out.WriteLine("Skipped: xdotool is not installed (apt-get install xdotool).");
+                return;
+            }
+
+            var hold = TimeSpan.FromMilliseconds(200);
+            var shot = Shoot(screen, 1280, 720, frame: 240, xdo, window =>
+            {
+                xdo.Key(window, "Tab", hold);
+                xdo.Key(window, "Return", hold);
+            });
+
+            AssertHue(shot, 1170, 110, Hue.Magenta, "the marker after Enter");
+
+            // The button spans x 1000-1240, y 590-680 (from the top); the ring runs just outside its left edge.
+            Assert.True(shot.Count(988, 600, 1000, 670, Hue.Yellow) > 100, "no focus ring beside the button");
+        }
+    }
+
+    [Fact]
     public void Esc_from_xdotool_opens_the_pause_page_over_the_dimmed_game_and_its_quit_button_ends_the_game()
     {
         if (!TryScreen(1280, 720, out var screen))
@@ -152,7 +183,7 @@ public sealed class WindowTests : IDisposable
     }
 
     [Fact]
-    public void Without_a_sound_device_the_game_says_once_that_it_runs_silent()
+    public void Without_a_sound_device_the_game_says_so_in_one_line_and_prints_nothing_else_about_it()
     {
         if (!TryScreen(640, 480, out var screen))
         {
@@ -168,10 +199,62 @@ public sealed class WindowTests : IDisposable
             var silent = Run(screen, quietHome, "--frames", "3");
             var sound = Run(screen, _temp.Root, "--frames", "3");
 
+            // One line of our own, and none of the sound library's or raylib's about the failed open.
             Assert.Single(silent.Split('\n'), l => l.Contains("No audio device", StringComparison.Ordinal));
+            Assert.DoesNotContain("ALSA lib", silent, StringComparison.Ordinal);
+            Assert.DoesNotContain("AUDIO:", silent, StringComparison.Ordinal);
             Assert.DoesNotContain("No audio device", sound, StringComparison.Ordinal);
         }
     }
+
+    [Fact]
+    public void At_half_scale_the_3D_view_is_drawn_at_half_resolution_and_the_interface_stays_sharp()
+    {
+        if (!TryScreen(1280, 720, out var screen))
+        {
+            return;
+        }
+
+        using (screen)
+        {
+            var full = Shoot(screen, 1280, 720, frame: 10);
+            var half = Shoot(screen, 1280, 720, frame: 10, renderScale: 0.5f);
+
+            // The view keeps its place and colours; only its detail goes.
+            AssertHue(half, 635, 335, Hue.Red, "the cube at half scale");
+            AssertHue(half, 855, 300, Hue.Blue, "the ball at half scale");
+            var sharp = Sharpness(full, 380, 230, 900, 420);
+            var soft = Sharpness(half, 380, 230, 900, 420);
+            var text = Sharpness(full, 150, 70, 285, 105);
+            var halfText = Sharpness(half, 150, 70, 285, 105);
+            _out.WriteLine($"Sharpness of the view {sharp:0} -> {soft:0}, of the panel's text {text:0} -> {halfText:0}.");
+            Assert.True(soft < sharp * 0.75, $"the 3D view is as sharp at half scale ({soft:0} against {sharp:0})");
+
+            // The panel's text is drawn over the view at the window's own resolution either way.
+            Assert.InRange(halfText, text * 0.9, text * 1.1);
+        }
+    }
+
+    /// <summary>The sum of squared differences between neighbouring pixels: a step spread over two pixels counts half.</summary>
+    private static double Sharpness(Picture p, int x0, int y0, int x1, int y1)
+    {
+        double sum = 0;
+        for (var y = y0; y < y1; y++)
+        {
+            for (var x = x0; x < x1; x++)
+            {
+                var a = p.At(x, y);
+                var right = p.At(x + 1, y);
+                var below = p.At(x, y + 1);
+                sum += Square(a.R - right.R) + Square(a.G - right.G) + Square(a.B - right.B)
+                    + Square(a.R - below.R) + Square(a.G - below.G) + Square(a.B - below.B);
+            }
+        }
+
+        return sum;
+    }
+
+    private static double Square(int d) => (double)d * d;
 
     private static void AssertHue(Picture shot, int x, int y, Func<Raylib_cs.Color, bool> hue, string what) =>
         Assert.True(hue(shot.At(x, y)), $"{what} at ({x}, {y}) is {Hue.Describe(shot.At(x, y))}");
@@ -189,15 +272,16 @@ public sealed class WindowTests : IDisposable
     }
 
     /// <summary>Runs the host test scene in a window of the given size and returns its screenshot at <paramref name="frame"/>.</summary>
-    private Picture Shoot(VirtualScreen screen, int width, int height, int frame, XDo? xdo = null, Action<string>? whileRunning = null)
+    private Picture Shoot(VirtualScreen screen, int width, int height, int frame, XDo? xdo = null, Action<string>? whileRunning = null, float renderScale = 1f)
     {
         var settings = Path.Combine(_temp.Root, $"settings-{width}.json");
         File.WriteAllText(settings, $$"""{ "windowWidth": {{width}}, "windowHeight": {{height}} }""");
-        var file = Path.Combine(_temp.Root, $"shot-{width}-{frame}.png");
+        var scale = renderScale.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        var file = Path.Combine(_temp.Root, $"shot-{width}-{frame}-{scale}.png");
         using var run = GameRun.Start(
             screen.Display,
             _temp.Root,
-            "--scene", "HostTestScene", "--settings", settings, "--data-dir", Path.Combine(_temp.Root, "data"),
+            "--scene", "HostTestScene", "--settings", settings, "--data-dir", Path.Combine(_temp.Root, "data"), "--render-scale", scale,
             "--screenshot", file, "--screenshot-frame", frame.ToString(), "--frames", (frame + 1).ToString());
         if (xdo != null && whileRunning != null)
         {

@@ -1,0 +1,1 @@
+return await SquadFront.Analytics.CollectorApp.RunAsync(args);
