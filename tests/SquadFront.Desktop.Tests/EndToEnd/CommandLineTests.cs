@@ -116,8 +116,7 @@ public sealed class CommandLineTests : IDisposable
     [InlineData("EnterScene", true)]
     public void A_start_or_entry_scene_with_bad_content_ends_the_run_naming_the_file_and_line(string scene, bool afterTheStartButton)
     {
-        var content = Path.Combine(_temp.Root, "content");
-        CopyFolder(Platform.ContentPath, content);
+        var content = _temp.Copy(Platform.ContentPath, "content");
         var file = Path.Combine(content, "scenes", scene + ".yaml");
         File.AppendAllText(file, "  - { name: Broken, position: [0, 0\n");
 
@@ -130,20 +129,6 @@ public sealed class CommandLineTests : IDisposable
         Assert.Contains($"scenes/{scene}.yaml", run.Output, StringComparison.Ordinal);
         Assert.Contains("malformed YAML at line", run.Output, StringComparison.Ordinal);
         Assert.DoesNotContain("Exception in", run.Output, StringComparison.Ordinal);
-    }
-
-    private static void CopyFolder(string from, string to)
-    {
-        foreach (var dir in Directory.EnumerateDirectories(from, "*", SearchOption.AllDirectories))
-        {
-            Directory.CreateDirectory(Path.Combine(to, Path.GetRelativePath(from, dir)));
-        }
-
-        Directory.CreateDirectory(to);
-        foreach (var f in Directory.EnumerateFiles(from, "*", SearchOption.AllDirectories))
-        {
-            File.Copy(f, Path.Combine(to, Path.GetRelativePath(from, f)));
-        }
     }
 
     private static bool IsHeld(string path)
