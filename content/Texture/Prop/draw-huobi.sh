@@ -3,13 +3,7 @@
 # a dark rim, a coloured disc and a light emblem. Run from this folder: sh draw-huobi.sh
 set -e
 
-disc() { # name rim fill
-  convert -size 128x128 xc:none \
-    -fill "$2" -draw "circle 64,64 64,4" \
-    -fill "$3" -draw "circle 64,64 64,14" \
-    -fill none -stroke "#FFFFFF55" -strokewidth 3 -draw "arc 22,22 106,106 200,290" \
-    "$1"
-}
+. ./disc.sh
 
 # Hedan: a nuke, red disc with a yellow three-bladed sign.
 disc Huobi3.png "#6E1010" "#C62828"

@@ -29,4 +29,13 @@ public enum SynthSound
 
     /// <summary>A soldier produced: a short rising blip, 0.14 s.</summary>
     Spawn,
+
+    /// <summary>A purchase: a bright three-note bell chord struck at once, 0.4 s.</summary>
+    Buy,
+
+    /// <summary>A weapon taken up: two metallic clacks of a bolt, 0.22 s.</summary>
+    Reload,
+
+    /// <summary>A tank rolling out: a diesel rumble that revs up and settles, 0.95 s.</summary>
+    Engine,
 }

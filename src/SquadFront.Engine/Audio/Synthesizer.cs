@@ -32,6 +32,18 @@ internal static class Synthesizer
                 var phase = Tau * ((420f * t) + (2000f * t * t));
                 return MathF.Sin(phase) * MathF.Sin(MathF.PI * t / 0.14f);
             }),
+            SynthSound.Buy => Render(0.4f, sampleRate, kind, static (t, _) =>
+                (MathF.Sin(Tau * 1046.5f * t) + (0.8f * MathF.Sin(Tau * 1318.5f * t)) + (0.6f * MathF.Sin(Tau * 1568f * t)))
+                * MathF.Min(1f, t * 400f) * MathF.Exp(-t * 9f)),
+            SynthSound.Reload => Render(0.22f, sampleRate, kind, static (t, noise) =>
+            {
+                // The bolt pulled back, then slammed home 0.12 s later, louder.
+                var second = t >= 0.12f;
+                var local = second ? t - 0.12f : t;
+                var clack = (noise.Next() * 0.6f) + MathF.Sign(MathF.Sin(Tau * (second ? 1800f : 2600f) * t));
+                return clack * MathF.Exp(-local * 70f) * (second ? 1f : 0.6f);
+            }),
+            SynthSound.Engine => Engine(sampleRate),
             _ => throw new ArgumentOutOfRangeException(nameof(kind), kind, "Not a synthesised sound."),
         };
 
@@ -64,6 +76,29 @@ internal static class Synthesizer
             var k = MathF.Max(0.02f, 0.5f * MathF.Exp(-t * 6f));
             low += k * (noise.Next() - low);
             samples[i] = (low * MathF.Exp(-t * 3.5f)) + (0.3f * MathF.Sin(Tau * 55f * t) * MathF.Exp(-t * 5f));
+        }
+
+        return samples;
+    }
+
+    private static float[] Engine(int sampleRate)
+    {
+        var noise = new Noise((uint)SynthSound.Engine);
+        var samples = new float[(int)(0.95f * sampleRate)];
+        var low = 0f;
+        var phase = 0f;
+        for (var i = 0; i < samples.Length; i++)
+        {
+            var t = i / (float)sampleRate;
+
+            // Firing pulses whose rate climbs from 18 to 40 a second and eases back: a square-ish throb over
+            // low-passed noise, faded in and out so it starts and stops without clicks.
+            var rate = 18f + (22f * MathF.Sin(MathF.PI * MathF.Min(1f, t / 0.7f)));
+            phase += Tau * rate / sampleRate;
+            low += 0.05f * (noise.Next() - low);
+            var throb = MathF.Tanh(3f * MathF.Sin(phase)) * (0.5f + (0.5f * MathF.Sin(Tau * 2f * rate * t)));
+            var envelope = MathF.Min(1f, t * 20f) * MathF.Min(1f, (0.95f - t) * 8f);
+            samples[i] = ((0.7f * throb) + (3f * low)) * envelope;
         }
 
         return samples;

@@ -144,6 +144,9 @@ public sealed class AudioSourceTests
     [InlineData(SynthSound.Pay)]
     [InlineData(SynthSound.Win)]
     [InlineData(SynthSound.Spawn)]
+    [InlineData(SynthSound.Buy)]
+    [InlineData(SynthSound.Reload)]
+    [InlineData(SynthSound.Engine)]
     public void Synthesised_sounds_are_short_bounded_and_the_same_every_time(SynthSound kind)
     {
         var a = AudioClip.Synthesize(kind);
