@@ -308,7 +308,8 @@ public sealed class BarracksGateTests : IDisposable
                 barFills.Add(fill);
             }
 
-            restingPolls = held.All(h => h) && Share(barPixels, bar) < 0.02 ? restingPolls + 1 : 0;
+            // Hidden, the bar leaves what its box showed before the barracks stood: shaded grass close behind the roof.
+            restingPolls = held.All(h => h) && Share(barPixels - barBefore, bar) < 0.02 ? restingPolls + 1 : 0;
             Thread.Sleep(PollInterval);
         }
 
