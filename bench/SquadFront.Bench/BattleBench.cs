@@ -30,8 +30,9 @@ public static class BattleBench
         DebugLog.ClearSinks();
         try
         {
-            // A short battle first, so that the measured ones run compiled code.
-            Battle(new BattleField(10, spacing, dry: false), 600, report: false);
+            // A small battle to its end first, so that the measured ones run compiled code from the first shot to
+            // the last death.
+            Battle(new BattleField(10, spacing, dry: false), MaxFrames, report: false);
             Battle(new BattleField(perSide, spacing, dry: false), MaxFrames, report: true);
             DryBattle(new BattleField(perSide, spacing, dry: true));
         }
@@ -62,22 +63,27 @@ public static class BattleBench
         }
 
         var sorted = times[..frames];
+        var slowest = SlowestAfterFirst(times, frames);
         Array.Sort(sorted);
         Console.WriteLine($"Battle {field.PerSide} against {field.PerSide}, {field.Spacing} m apart: {frames} frames ({frames * Dt:0.0} s of play), " +
             $"{field.Left(Camp.My)} friends and {field.Left(Camp.Target)} enemies left, {field.Deaths} deaths, {field.BulletsMade} bullets");
         Console.WriteLine($"  frame time: mean {sorted.Average():0.000} ms, median {Percentile(sorted, 0.5):0.000} ms, " +
             $"p99 {Percentile(sorted, 0.99):0.000} ms, max {sorted[^1]:0.000} ms");
+        Console.WriteLine($"  first step (every sensor meets the units around it) {times[0]:0.000} ms; slowest after it {times[slowest]:0.000} ms, frame {slowest} ({slowest * Dt:0.0} s)");
         Console.WriteLine($"  allocated: {bytes / 1024} KB in all, {bytes / Math.Max(1, field.BulletsMade)} B per bullet");
     }
 
     private static void DryBattle(BattleField field)
     {
+        var times = new double[DryFrames];
         long bytes = 0;
         var allocating = 0;
         for (var frame = 0; frame < DryFrames; frame++)
         {
             var bytesBefore = GC.GetAllocatedBytesForCurrentThread();
+            var start = Stopwatch.GetTimestamp();
             field.Runtime.Step(Dt);
+            times[frame] = (Stopwatch.GetTimestamp() - start) * 1000.0 / Stopwatch.Frequency;
             var allocated = GC.GetAllocatedBytesForCurrentThread() - bytesBefore;
             if (frame >= DryFrames - DryMeasured)
             {
@@ -88,6 +94,22 @@ public static class BattleBench
 
         Console.WriteLine($"Dry battle (no bullets), last {DryMeasured / 60} s: {allocating} of {DryMeasured} frames allocating, " +
             $"{bytes / DryMeasured} B per frame, {field.Deaths} deaths");
+        var slowest = SlowestAfterFirst(times, DryFrames);
+        Console.WriteLine($"  first step {times[0]:0.000} ms; slowest after it {times[slowest]:0.000} ms, frame {slowest} ({slowest * Dt:0.0} s)");
+        Array.Sort(times);
+        Console.WriteLine($"  frame time over all {DryFrames / 60} s: mean {times.Average():0.000} ms, median {Percentile(times, 0.5):0.000} ms, " +
+            $"p99 {Percentile(times, 0.99):0.000} ms, max {times[^1]:0.000} ms");
+    }
+
+    private static int SlowestAfterFirst(double[] times, int count)
+    {
+        var slowest = Math.Min(1, count - 1);
+        for (var i = 2; i < count; i++)
+        {
+            slowest = times[i] > times[slowest] ? i : slowest;
+        }
+
+        return slowest;
     }
 
     private static double Percentile(double[] sorted, double p) => sorted[Math.Min(sorted.Length - 1, (int)Math.Ceiling(p * sorted.Length) - 1)];

@@ -13,13 +13,17 @@ using Mesh = SquadFront.Engine.Rendering.Mesh;
 namespace SquadFront.Desktop.Rendering;
 
 /// <summary>
-/// Draws the runtime's enabled renderers as the main camera sees them: opaque meshes first with our lit
+/// Draws the runtime's enabled renderers as a camera (the main one, or a page's preview) sees them: opaque meshes first with our lit
 /// shader (posed by their animators), then everything see-through (transparent, textured and progress
 /// meshes, sprites, particles, lines, trails, world texts) from far to near without writing depth.
 /// </summary>
 public sealed unsafe class SceneRenderer : IDisposable
 {
     private const string FillProperty = "_P";
+
+    // Below this share of half the view's height (about 14 pixels of bounding radius at 720 lines, a helmet
+    // at the battle camera's distance) rounded primitives draw coarse.
+    private const float CoarseHeightShare = 0.04f;
     private static readonly Color NoCameraColor = new(40, 44, 52, 255);
 
     private readonly LitShader _shader;
@@ -62,10 +66,16 @@ public sealed unsafe class SceneRenderer : IDisposable
 
     public SceneLighting Lighting { get; set; } = SceneLighting.Default;
 
-    /// <summary>Draws the 3D view into the current frame (between BeginDrawing and EndDrawing).</summary>
+    /// <summary>Meshes drawn (not culled) in the last frame, batched or one by one.</summary>
+    public int MeshesDrawn { get; private set; }
+
+    /// <summary>Starts a frame: animated poses are worked out afresh for every view drawn in it.</summary>
+    public void NextFrame() => _poses.NextFrame();
+
+    /// <summary>Draws the main camera's view into the current frame (between BeginDrawing and EndDrawing).</summary>
     public void Draw()
     {
-        _poses.NextFrame();
+        MeshesDrawn = 0;
         var camera = Camera.Main;
         if (camera == null)
         {
@@ -73,8 +83,15 @@ public sealed unsafe class SceneRenderer : IDisposable
             return;
         }
 
+        Draw(camera, Camera.Aspect);
+        SweepNowAndThen();
+    }
+
+    /// <summary>Draws what <paramref name="camera"/> sees into the current target, whose width over height is <paramref name="aspect"/>.</summary>
+    public void Draw(Camera camera, float aspect)
+    {
         Raylib.ClearBackground(RaylibColor.Of(camera.clearColor));
-        _view = new ViewFrame(camera);
+        _view = new ViewFrame(camera, aspect);
         var near = Rlgl.GetCullDistanceNear();
         var far = Rlgl.GetCullDistanceFar();
         Rlgl.SetClipPlanes(_view.Near, _view.Far);
@@ -109,7 +126,6 @@ public sealed unsafe class SceneRenderer : IDisposable
         DrawQueue();
         Raylib.EndMode3D();
         Rlgl.SetClipPlanes(near, far);
-        SweepNowAndThen();
     }
 
     public void Dispose()
@@ -202,11 +218,23 @@ public sealed unsafe class SceneRenderer : IDisposable
             world *= pose;
         }
 
-        if (!_view.Sees(Vector3.Transform(new Vector3(bounds.X, bounds.Y, bounds.Z), world), bounds.W * LargestScale(world)))
+        var centre = Vector3.Transform(new Vector3(bounds.X, bounds.Y, bounds.Z), world);
+        var radius = bounds.W * LargestScale(world);
+        if (!_view.Sees(centre, radius))
         {
             return;
         }
 
+        // A rounded primitive a few pixels across looks the same with half the segments, at a third of the vertices.
+        if (mesh.primitive != PrimitiveType.None && _view.HeightShare(centre, radius) < CoarseHeightShare &&
+            ReferenceEquals(mesh, Mesh.Primitive(mesh.primitive)) && Mesh.CoarsePrimitive(mesh.primitive) is var coarse &&
+            !ReferenceEquals(coarse, mesh) && _meshes.TryGet(coarse, out var coarseGpu, out _))
+        {
+            mesh = coarse;
+            gpu = coarseGpu;
+        }
+
+        MeshesDrawn++;
         var color = RaylibColor.Of(renderer.GetColor(EngineMaterial.MainColorName));
         if (batched && surface == SurfaceMode.Lit && !textured && LitBatch.Fits(mesh))
         {
@@ -281,7 +309,7 @@ public sealed unsafe class SceneRenderer : IDisposable
                     DrawParticles(effect);
                     break;
                 case LineRenderer line:
-                    _strips.DrawLine(line, Tint(line), _view.Position);
+                    _strips.DrawLine(line, Tint(line), _view.Position, _textures.TryGet(line.CurrentMaterial?.mainTexture, out var lineTexture) ? lineTexture.Id : Rlgl.GetTextureIdDefault());
                     break;
                 case TrailRenderer trail:
                     _strips.DrawTrail(trail, Tint(trail), _view.Position);
