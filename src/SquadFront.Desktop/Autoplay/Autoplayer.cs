@@ -588,10 +588,11 @@ public sealed class Autoplayer
 
     /// <summary>
     /// Whether a pad buys something for this level only: a further level of a structure (the army level lasts,
-    /// so it is not one), or the vehicle, which is lost with the unit.
+    /// so it is not one), the vehicle, which is lost with the unit, or a factory's tank, lost when it is
+    /// destroyed (the factory then asks again).
     /// </summary>
     private static bool IsExtra(PayLockAddin gate) =>
-        gate.huobiLockType == HuobiLockEnum.Zaiju || (gate is LvUpLockAddin && gate.huobiLockType != HuobiLockEnum.RoleLvUp);
+        gate.huobiLockType is HuobiLockEnum.Zaiju or HuobiLockEnum.Tanke || (gate is LvUpLockAddin && gate.huobiLockType != HuobiLockEnum.RoleLvUp);
 
     /// <summary>
     /// Walks to the pad's centre and lets go of the stick there; a pad that does not start (its level was
