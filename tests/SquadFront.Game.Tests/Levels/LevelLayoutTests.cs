@@ -24,7 +24,7 @@ public sealed class LevelLayoutTests
     /// <summary>How high over its building's roof a bar may hang before it reads as floating.</summary>
     private const float BarOverRoof = 1.0f;
 
-    public static TheoryData<int> LevelNumbers => [.. Enumerable.Range(1, 6)];
+    public static TheoryData<int> LevelNumbers => [.. Enumerable.Range(1, 6), .. Enumerable.Range(201, 10)];
 
     [Theory]
     [MemberData(nameof(LevelNumbers))]

@@ -1,4 +1,6 @@
+using System.Numerics;
 using SquadFront.Engine;
+using SquadFront.Game.Combat;
 using SquadFront.Game.Core;
 using SquadFront.Game.Hud;
 using SquadFront.Game.Structures;
@@ -46,6 +48,42 @@ public sealed class MapTwoLevelTests
     }
 
     [Fact]
+    public void The_boss_levels_rocket_pad_strikes_the_road_but_under_the_dome_of_level_7_its_missile_is_shot_down()
+    {
+        // Level 5 meets the pad where it pays: the missile flies at the nearest enemy and bursts there.
+        using (var game = Load(205))
+        {
+            game.Frames(2);
+            var before = EnemyHp();
+            Assert.Single(Everything<HuojianAddin>()).lockBase!.StepFinish();
+            game.Frames(300);
+            Assert.True(EnemyHp() < before, $"MapLevel205: the enemy kept {EnemyHp()} of {before} hit points");
+            Assert.True(game.Runtime.ComponentErrorCount == 0, game.Errors);
+        }
+
+        // Level 7: with the road cleared, the nearest enemies are the fort's, all under the nest's dome.
+        using (var game = Load(207))
+        {
+            var nest = SceneObject.Find("World/RolePanel/Nest")!.Transform.Position;
+            foreach (var role in Everything<RoleLogic>().Where(r => r._camp == Camp.Target && Vector3.Distance(r.Transform.Position, nest) > 9f))
+            {
+                SceneObject.Destroy(role.SceneObject);
+            }
+
+            game.Frames(2);
+            var before = EnemyHp();
+            Assert.True(before > 0f);
+            Assert.Single(Everything<HuojianAddin>()).lockBase!.StepFinish();
+            game.Frames(300);
+            Assert.Equal(before, EnemyHp());
+            Assert.True(game.Runtime.ComponentErrorCount == 0, game.Errors);
+        }
+    }
+
+    [Fact]
     public void Across_three_maps_gates_keep_their_own_records_and_the_gold_before_each_level_pays_its_barracks() =>
         AssertGatesAndGold(MapOneLevelTests.MapZero.Concat(MapOneLevelTests.MapOne).Concat(MapTwo));
+
+    private static float EnemyHp() =>
+        Everything<RoleLogic>().Where(r => r._camp == Camp.Target && r.SceneObject.Exists() && r.SceneObject.ActiveInHierarchy).Sum(r => Math.Max(0f, r.myAbility.hp));
 }
