@@ -47,11 +47,11 @@ public sealed class ReplayTests
     }
 
     [Fact]
-    public void After_the_last_built_map_the_entry_scene_says_the_next_map_is_not_open_and_a_replayed_win_keeps_the_progress_there()
+    public void After_the_last_map_built_the_entry_scene_says_the_next_map_is_not_open_and_a_replayed_win_keeps_the_progress_there()
     {
+        var next = FirstMapNotBuilt();
         using var game = new ContentGame();
         var progress = game.Folder.Record<MapLevel>(DataEnum.MapLevel);
-        var next = FirstUnbuiltMap();
         progress.SetMapIdAndLevel(next - 1, MapLevel.MapMax[next - 1]);
         progress.Win();
         game.Runtime.Scenes.LoadScene("EnterScene");
@@ -61,7 +61,7 @@ public sealed class ReplayTests
         Assert.False(enter.NewMapShow!.ActiveSelf, "the new-map screen announces a map that is not open");
         Assert.Null(SceneObject.Find("Canvas/Enter/LoadingObj"));
         Assert.DoesNotContain(enter.Transform.Children, c => c.SceneObject.GetComponent<UIMapLevel>() != null && c.SceneObject.Exists());
-        Assert.Contains(game.Log, l => l.StartsWith($"Scene 'MapLevel{next}01' could not be loaded", StringComparison.Ordinal));
+        Assert.Contains(game.Log, l => l.StartsWith($"Scene 'MapLevel{(100 * next) + 1}' could not be loaded", StringComparison.Ordinal));
         Assert.Equal((next, 1, false), (progress.GetMapId(), progress.GetLevel(), progress.IsNewMap()));
         var passes = game.Folder.Json(DataEnum.Rank);
 
@@ -86,8 +86,8 @@ public sealed class ReplayTests
     [Fact]
     public void Falling_in_a_replayed_level_plays_that_level_again_with_its_panel_on_the_loading_screen()
     {
+        var next = FirstMapNotBuilt();
         using var game = new ContentGame();
-        var next = FirstUnbuiltMap();
         game.Folder.Record<MapLevel>(DataEnum.MapLevel).SetMapIdAndLevel(next, 1);
         var revives = game.Folder.Record<Fuhuo>(DataEnum.Fuhuo);
         while (revives.Shenyu() > 0)
@@ -116,8 +116,8 @@ public sealed class ReplayTests
         Assert.True(game.Runtime.ComponentErrorCount == 0, game.Errors);
     }
 
-    /// <summary>The first map whose levels are not built yet: the entry scene shows the no-map screen there.</summary>
-    private static int FirstUnbuiltMap() =>
+    /// <summary>The first map whose levels are not built yet, where the entry scene shows its "not open" screen.</summary>
+    private static int FirstMapNotBuilt() =>
         Enumerable.Range(1, MapLevel.MapMax.Length - 1)
-            .First(m => !File.Exists(Path.Combine(Platform.ContentPath, "scenes", $"MapLevel{m}01.yaml")));
+            .First(map => !File.Exists(Path.Combine(Platform.ContentPath, "scenes", $"MapLevel{(100 * map) + 1}.yaml")));
 }
