@@ -1,7 +1,6 @@
 using System.Numerics;
 using SquadFront.Engine;
 using SquadFront.Engine.Content;
-using SquadFront.Engine.Navigation;
 using SquadFront.Engine.Physics;
 using SquadFront.Game.Combat;
 using SquadFront.Game.Core;
@@ -9,6 +8,7 @@ using SquadFront.Game.Production;
 using SquadFront.Game.Structures;
 using SquadFront.Game.Tests.Core;
 using SquadFront.Game.Units;
+using static SquadFront.Game.Tests.Levels.LevelAccounts;
 using static SquadFront.Game.Tests.Levels.LevelScan;
 
 namespace SquadFront.Game.Tests.Levels;
@@ -77,12 +77,8 @@ public sealed class MapFourLevelTests
 
         // The ground is baked on the first frame; the goal must be walkable to within the flag's ring.
         game.Frames(1);
-        var path = new NavPath();
-        NavWorld.Current.CalculatePath(start, goal.Transform.Position, path);
-        Assert.NotEqual(NavPathStatus.Invalid, path.Status);
-        var end = path.Corners[^1];
-        Assert.True(Vector2.Distance(new(end.X, end.Z), new(goal.Transform.Position.X, goal.Transform.Position.Z)) < 1.5f,
-            $"MapLevel{level}: the way to '{goal.Path}' ends at {end}");
+        var shortBy = WayShortOf(start, goal.Transform.Position);
+        Assert.True(shortBy < 1.5f, $"MapLevel{level}: the way to '{goal.Path}' ends {shortBy} m short of it");
 
         game.Frames(600, 1f / 30f);
         Assert.True(game.Runtime.ComponentErrorCount == 0, $"MapLevel{level}: {game.Errors}");
@@ -117,17 +113,12 @@ public sealed class MapFourLevelTests
 
             // The gold the built maps before leave carries in; the maps between them and this one are not counted.
             var home = Assert.Single(Everything<FightPointAddin>()).GetComponent<BoxCollider>()!.Bounds;
-            var inCamp = Everything<PropAddin>().Count(p => IsGoldCoin(p) && InsideOnTheGround(home, p.Transform.Position));
-            var prices = Everything<HuobiLockAddin>()
-                .Where(g => g.huobiLockType == HuobiLockEnum.Bingying && g.currencyType == CurrencyEnum.Jin)
-                .OrderBy(g => g.MaxCnt).Select(g => (int)g.MaxCnt).ToList();
+            var prices = BarracksPrices();
             var first = prices.Count == 0 ? 0 : prices[0];
+            var inCamp = CampCoins(home);
             Assert.True(balance + inCamp >= first, $"MapLevel{level}: its first barracks costs {first} gold, the levels before leave {balance} and its camp holds {inCamp}");
 
-            var lying = Everything<PropAddin>().Count(IsGoldCoin);
-            var dropped = Everything<RoleLogic>().Where(r => r._camp == Camp.Target)
-                .Sum(r => r.SceneObject.GetComponents<DropPropAddin>().Count(d => d.clonePrefab?.GetComponent<PropAddin>() is { } p && IsGoldCoin(p)));
-            balance += lying + dropped - prices.Sum();
+            balance += GoldOnTheLevel() - prices.Sum();
             Assert.True(balance >= 0, $"MapLevel{level}: its barracks cost {prices.Sum()}, more than the gold there is");
         }
 
