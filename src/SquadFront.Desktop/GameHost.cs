@@ -6,6 +6,7 @@ using SquadFront.Engine.Bridge;
 using SquadFront.Engine.Content;
 using SquadFront.Engine.Net;
 using SquadFront.Engine.Rendering;
+using SquadFront.Engine.Texts;
 using SquadFront.Engine.UI;
 using SquadFront.Game.PlatformServices;
 
@@ -31,6 +32,12 @@ public sealed class GameHost
         Content = StandardContent.Create(Platform.ContentPath);
         Runtime.Scenes.Content = Content;
         Runtime.Templates.Content = Content;
+
+        Player = settings.ToPlayerSettings();
+        Player.Language = options.Language ?? settings.language;
+        Runtime.SetService(Player);
+        Runtime.SetService(new TextTable(Path.Combine(Content.Root, "texts"), Player.Language));
+        Player.Changed += p => _settings.Save(p, Console.Error.WriteLine);
 
         // The first scene may read the screen's shape before the window reports it.
         Screen.Of(Runtime).SetSize(settings.windowWidth, settings.windowHeight);
@@ -62,6 +69,9 @@ public sealed class GameHost
     public AdvertStandIn Advert { get; }
 
     public HostSettings Settings => _settings;
+
+    /// <summary>What the settings page changes; saved to the settings file on each change.</summary>
+    public PlayerSettings Player { get; }
 
     public HostOptions Options => _options;
 
