@@ -10,8 +10,8 @@ namespace SquadFront.Content.Tests;
 /// <summary>The texts a player reads: keyed in content, complete in every language, and the English ones fit their boxes.</summary>
 public sealed partial class TextsTests
 {
-    /// <summary>Scenes that exist for the host's own tests and draw bilingual samples on purpose.</summary>
-    private static readonly string[] HostTestScenes = ["HostShowcaseScene", "HostTestScene", "HostWinTestScene"];
+    /// <summary>Scenes that exist for the host's own tests (named Host...) draw bilingual samples on purpose.</summary>
+    private const string HostTestScenePrefix = "Host";
 
     private static readonly TextTable Table = new(Path.Combine(RepoPaths.Content, "texts"));
 
@@ -98,10 +98,15 @@ public sealed partial class TextsTests
         var content = StandardContent.Create(RepoPaths.Content);
         runtime.Scenes.Content = content;
         runtime.Templates.Content = content;
-        foreach (var name in content.SceneNames().Except(HostTestScenes))
+        foreach (var name in content.SceneNames().Where(n => !n.StartsWith(HostTestScenePrefix, StringComparison.Ordinal)))
         {
             var scene = new Scene(name);
             content.BuildScene(name, scene);
+            foreach (var root in scene.RootObjects)
+            {
+                root.GetComponent<Canvas>()?.UpdateLayout();
+            }
+
             foreach (var text in scene.RootObjects.SelectMany(r => r.GetComponentsInChildren<Text>(includeInactive: true)).Where(t => t.key.Length > 0))
             {
                 yield return ("scenes/" + name, text);
@@ -127,7 +132,7 @@ public sealed partial class TextsTests
     private static IEnumerable<string> ContentFiles() =>
         Directory.EnumerateFiles(RepoPaths.Content, "*.yaml", SearchOption.AllDirectories)
             .Where(f => !f.Contains(Path.Combine("content", "texts"), StringComparison.Ordinal)
-                && !HostTestScenes.Contains(Path.GetFileNameWithoutExtension(f)));
+                && !Path.GetFileName(f).StartsWith(HostTestScenePrefix, StringComparison.Ordinal));
 
     private static IEnumerable<string> CodeFiles() =>
         new[] { "SquadFront.Game", "SquadFront.Desktop" }

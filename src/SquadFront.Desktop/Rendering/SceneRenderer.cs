@@ -24,6 +24,9 @@ public sealed unsafe class SceneRenderer : IDisposable
     // Below this share of half the view's height (about 14 pixels of bounding radius at 720 lines, a helmet
     // at the battle camera's distance) rounded primitives draw coarse.
     private const float CoarseHeightShare = 0.04f;
+
+    private const string RimStepName = "_RimStep";
+    private const string RimStepSmoothName = "_RimStepSmooth";
     private static readonly Color NoCameraColor = new(40, 44, 52, 255);
 
     private readonly LitShader _shader;
@@ -235,7 +238,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         }
 
         MeshesDrawn++;
-        var color = RaylibColor.Of(renderer.GetColor(EngineMaterial.MainColorName));
+        var color = Flashed(renderer, RaylibColor.Of(renderer.GetColor(EngineMaterial.MainColorName)));
         if (batched && surface == SurfaceMode.Lit && !textured && LitBatch.Fits(mesh))
         {
             if (!_batch.TryAdd(mesh, world, color))
@@ -251,6 +254,27 @@ public sealed unsafe class SceneRenderer : IDisposable
         _material.Maps[0].Color = color;
         _material.Maps[0].Texture = texture;
         Raylib.DrawMesh(gpu, _material, Handedness.Model(world));
+    }
+
+    /// <summary>
+    /// The hit flash: a material whose "_RimStepSmooth" is on is lightened towards white while its "_RimStep"
+    /// (1 at the hit, falling by 1 a second; 2 for a highlight) is above 0.6, so a hit reads as a
+    /// short flash and a unit hit often does not stay pale.
+    /// </summary>
+    private static Color Flashed(Renderer renderer, Color color)
+    {
+        var step = renderer.GetFloat(RimStepName);
+        if (step <= 0f || renderer.GetFloat(RimStepSmoothName) <= 0f)
+        {
+            return color;
+        }
+
+        var white = 0.85f * Math.Clamp((step - 0.6f) * 2.5f, 0f, 1f);
+        return new Color(
+            (byte)(color.R + ((255 - color.R) * white)),
+            (byte)(color.G + ((255 - color.G) * white)),
+            (byte)(color.B + ((255 - color.B) * white)),
+            color.A);
     }
 
     private static float LargestScale(in Matrix4x4 m) => MathF.Sqrt(MathF.Max(
