@@ -46,7 +46,7 @@ public sealed class SettingsWindowTests : IDisposable
 
             // The settings control in the top-right corner, then the page's rows (the board's centre is the window's).
             xdo.Click(window, 1220, 56);
-            Await("the settings page", () => IsBoard(screen.Grab().At(340, 650)));
+            Await("the settings page", () => Hue.Board(screen.Grab().At(340, 650)));
             xdo.Click(window, 640 + 170, 360 + 120);
             Await("the language in the settings file", () => Read(settings).Contains("\"language\": \"en\"", StringComparison.Ordinal));
             xdo.Click(window, 640 + 40, 360 - 128);
@@ -64,9 +64,6 @@ public sealed class SettingsWindowTests : IDisposable
             _out.WriteLine($"Game output:\n{run.Output}");
         }
     }
-
-    /// <summary>The settings board's cream, away from its texts and controls.</summary>
-    private static bool IsBoard(Raylib_cs.Color c) => c.R > 200 && c.G > 190 && c.B > 150 && c.R - c.B < 80;
 
     private static string Read(string file)
     {
