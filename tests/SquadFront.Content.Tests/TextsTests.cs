@@ -33,10 +33,11 @@ public sealed partial class TextsTests
     [Fact]
     public void Every_key_that_content_and_code_ask_for_has_a_text()
     {
-        var asked = ContentFiles().SelectMany(f => ContentKey().Matches(File.ReadAllText(f)).Select(m => (File: f, Key: m.Groups[2].Value)))
+        var asked = ContentFiles().SelectMany(f => ContentKey().Matches(File.ReadAllText(f)).SelectMany(m => m.Groups[1].Captures).Select(c => (File: f, Key: c.Value)))
             .Concat(CodeFiles().SelectMany(f => CodeKey().Matches(File.ReadAllText(f)).Select(m => (File: f, Key: m.Groups[1].Value))))
             .ToList();
         Assert.Contains(asked, a => a.Key == "setup.title");
+        Assert.Contains(asked, a => a.Key == "pad.kind.tank");
         var chinese = Table.Table(TextTable.DefaultLanguage);
         Assert.All(asked, a => Assert.True(chinese.ContainsKey(a.Key), $"{Path.GetRelativePath(RepoPaths.Root, a.File)} asks for '{a.Key}', which texts/zh.yaml lacks."));
     }
@@ -145,7 +146,8 @@ public sealed partial class TextsTests
     [GeneratedRegex(@"\{\d+\}|</?color[^>]*>")]
     private static partial Regex Marker();
 
-    [GeneratedRegex(@"\b(key|errorKey): ""?([\w.]+)")]
+    // key: a.b, errorKey: "a.b", kindKeys: ["", a.b, c.d]
+    [GeneratedRegex(@"\b(?:key|\w+Keys?): \[?(?:\s*(?:""""|""?([a-z]\w*\.[\w.]+)""?)\s*,?)+")]
     private static partial Regex ContentKey();
 
     [GeneratedRegex(@"const string \w+Key = ""([a-z]\w*\.[\w.]+)""")]

@@ -40,9 +40,14 @@ public sealed class TextTable
 
     public static bool IsLanguage(string? language) => language != null && Languages.Contains(language);
 
-    /// <summary>The text of <paramref name="key"/> in the current language.</summary>
+    /// <summary>The text of <paramref name="key"/> in the current language; no key, no text.</summary>
     public string Get(string key)
     {
+        if (key.Length == 0)
+        {
+            return "";
+        }
+
         if (_current.TryGetValue(key, out var text) || _fallback.TryGetValue(key, out text))
         {
             return text;
