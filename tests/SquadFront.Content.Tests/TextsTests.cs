@@ -13,6 +13,9 @@ public sealed partial class TextsTests
     /// <summary>Scenes that exist for the host's own tests (named Host...) draw bilingual samples on purpose.</summary>
     private const string HostTestScenePrefix = "Host";
 
+    /// <summary>The screen for damaged content keeps its own texts: the content that would hold them is what failed.</summary>
+    private static readonly string[] TextsInCode = ["ContentErrorScreen.cs"];
+
     private static readonly TextTable Table = new(Path.Combine(RepoPaths.Content, "texts"));
 
     [Fact]
@@ -120,7 +123,11 @@ public sealed partial class TextsTests
         canvas.AddComponent<CanvasScaler>();
         foreach (var path in content.TemplatePaths(ContentLint.TemplateFolder))
         {
-            var copy = SceneObject.Clone(runtime.Templates.Load(path)!, canvas.Transform);
+            // A template with a canvas of its own (a strip over every page) is laid out as a screen of its own.
+            var template = runtime.Templates.Load(path)!;
+            var ownCanvas = template.GetComponent<Canvas>() != null;
+            var copy = SceneObject.Clone(template, ownCanvas ? null : canvas.Transform);
+            copy.GetComponent<Canvas>()?.UpdateLayout();
             foreach (var text in copy.GetComponentsInChildren<Text>(includeInactive: true).Where(t => t.key.Length > 0))
             {
                 yield return (path, text);
@@ -139,7 +146,8 @@ public sealed partial class TextsTests
         new[] { "SquadFront.Game", "SquadFront.Desktop" }
             .SelectMany(p => Directory.EnumerateFiles(Path.Combine(RepoPaths.Root, "src", p), "*.cs", SearchOption.AllDirectories))
             .Where(f => !f.Contains($"{Path.DirectorySeparatorChar}bin{Path.DirectorySeparatorChar}", StringComparison.Ordinal)
-                && !f.Contains($"{Path.DirectorySeparatorChar}obj{Path.DirectorySeparatorChar}", StringComparison.Ordinal));
+                && !f.Contains($"{Path.DirectorySeparatorChar}obj{Path.DirectorySeparatorChar}", StringComparison.Ordinal)
+                && !TextsInCode.Contains(Path.GetFileName(f)));
 
     private static string StringLiterals(string line) => string.Concat(Literal().Matches(line).Select(m => m.Value));
 

@@ -35,6 +35,9 @@ public sealed class TextTable
 
     public string Language { get; private set; }
 
+    /// <summary>A table without texts (every key reads as itself), for a game whose texts could not be read.</summary>
+    public static TextTable Empty() => new("", DefaultLanguage);
+
     /// <summary>Raised after the language changed, once the live texts show it.</summary>
     public event Action? LanguageChanged;
 
@@ -115,7 +118,7 @@ public sealed class TextTable
             return table;
         }
 
-        table = Read(Path.Combine(_folder, language + ".yaml"));
+        table = _folder.Length == 0 ? new Dictionary<string, string>() : Read(Path.Combine(_folder, language + ".yaml"));
         _loaded[language] = table;
         return table;
     }

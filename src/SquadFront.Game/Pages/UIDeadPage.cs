@@ -41,7 +41,12 @@ public sealed class UIDeadPage : Component
     /// <summary>The seconds until the level restarts, in yellow; 5 reads "5".</summary>
     public static string CountdownText(float seconds) => Texts.Format(CountdownKey, EventPayload.FromFloat(seconds));
 
-    public void Next() => BattleManager.Instance().NextLevel();
+    /// <summary>Restarts the level: a replayed level is played again, not the level the progress holds.</summary>
+    public void Next()
+    {
+        Enter.ReplayAgain(Runtime.Require().Scenes.ActiveScene?.Name);
+        BattleManager.Instance().NextLevel();
+    }
 
     protected override void Start() => Draw();
 

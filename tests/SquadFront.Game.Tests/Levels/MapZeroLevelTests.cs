@@ -113,7 +113,8 @@ public sealed class MapZeroLevelTests
         }
     }
 
-    private static ContentGame Load(int level)
+    /// <summary>The game with map 0's level <paramref name="level"/> loaded.</summary>
+    internal static ContentGame Load(int level)
     {
         var game = new ContentGame();
         game.Runtime.Scenes.LoadScene("MapLevel" + level);
@@ -121,7 +122,8 @@ public sealed class MapZeroLevelTests
         return game;
     }
 
-    private static List<T> Everything<T>()
+    /// <summary>Every component of a type in the active scene, on inactive objects too.</summary>
+    internal static List<T> Everything<T>()
         where T : Component
     {
         var all = new List<T>();
