@@ -56,7 +56,8 @@ public sealed class TextTable
             return text;
         }
 
-        if (_reported.Add(key))
+        // An empty table stands in for texts that failed to load, which was reported already.
+        if (_folder.Length > 0 && _reported.Add(key))
         {
             DebugLog.Write($"No text for the key '{key}' in {_folder}.");
         }
