@@ -32,3 +32,13 @@ convert -size 256x256 xc:none \
   Zone.png
 
 mogrify -depth 8 -strip -define png:exclude-chunks=date,time Grass.png Zone.png
+
+# The map themes' ground, Soil.png (512 x 512, seamless, light grey, tinted by each theme's material): soft
+# patches and fine grain, so sand, snow, moss or paving read as ground at any tint.
+convert -size 512x512 xc: -seed 31 +noise Random -channel G -separate +channel \
+  -virtual-pixel tile -blur 0x28 -auto-level +level 72%,100% cloud.png
+convert -size 512x512 xc: -seed 37 +noise Random -channel G -separate +channel \
+  -virtual-pixel tile -blur 0x0.8 -auto-level +level 42%,58% grain.png
+convert cloud.png grain.png -compose Overlay -composite -colorspace Gray Soil.png
+rm -f cloud.png grain.png
+mogrify -depth 8 -strip -define png:exclude-chunks=date,time Soil.png

@@ -207,6 +207,7 @@ public sealed class BattleManager
             PlayerData.GetMapLevel().Win();
         }
 
+        PickupMemory.Forget();
         isOver = true;
         KillCnt = TargetRoleCnt;
     }

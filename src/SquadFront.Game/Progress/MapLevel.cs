@@ -32,6 +32,38 @@ public sealed class MapLevel : BassData<MapLevelData>
 
     public void EnterNewMap() => isNewMap = false;
 
+    /// <summary>
+    /// Whether the coin <paramref name="key"/> of level <paramref name="scene"/> was taken since that level was
+    /// last won: a coin is taken once per win, so a lost try does not lay the same coins out again.
+    /// </summary>
+    public bool IsPicked(string scene, string key) => _Data.PickedScene == scene && _Data.Picked?.Contains(key) == true;
+
+    /// <summary>Remembers the coin <paramref name="key"/> as taken in <paramref name="scene"/>; a coin of another level forgets the last level's.</summary>
+    public void AddPicked(string scene, string key)
+    {
+        if (_Data.PickedScene != scene || _Data.Picked == null)
+        {
+            _Data.PickedScene = scene;
+            _Data.Picked = [];
+        }
+
+        _Data.Picked.Add(key);
+        Save();
+    }
+
+    /// <summary>A won level lays all its coins out again next time (a replay pays like a first win).</summary>
+    public void ClearPicked()
+    {
+        if (string.IsNullOrEmpty(_Data.PickedScene))
+        {
+            return;
+        }
+
+        _Data.PickedScene = null;
+        _Data.Picked = null;
+        Save();
+    }
+
     public void Win()
     {
         var records = PlayerData.Instance();

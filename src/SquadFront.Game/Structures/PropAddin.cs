@@ -41,6 +41,12 @@ public sealed class PropAddin : Component
 
     private bool _listensToWin;
 
+    // The coin's key in the level's memory of coins taken (see PickupMemory).
+    private string? _pickKey;
+
+    /// <summary>Gives a dropped coin its dropper's key in place of its own place in the level.</summary>
+    public void SetPickKey(string key) => _pickKey = key;
+
     public PropEnum GetPropEnum() => type;
 
     /// <summary>Fires the pickup for <paramref name="role"/> (none when a win collects it); a fired pickup does nothing.</summary>
@@ -62,11 +68,27 @@ public sealed class PropAddin : Component
     /// <summary>Listener of <see cref="Event.WinnerCurrency"/>, currency pickups only: the won level collects what is left.</summary>
     public void Winner(string info1, string info2, string info3) => Run(null);
 
+    // Coins are keyed at creation, while the level still stands as it was loaded.
+    protected override void OnCreate()
+    {
+        if (type == PropEnum.Currency)
+        {
+            _pickKey = PickupMemory.KeyOf(SceneObject);
+        }
+    }
+
     protected override void Start()
     {
         SceneObject.Name = PropBoxName;
         if (type == PropEnum.Currency)
         {
+            if (_pickKey != null && PickupMemory.IsTaken(_pickKey))
+            {
+                isAction = true;
+                SceneObject.Destroy(SceneObject);
+                return;
+            }
+
             _listensToWin = true;
             BattleManager.Instance().AddEventListener(Event.WinnerCurrency, Winner);
         }
@@ -94,6 +116,11 @@ public sealed class PropAddin : Component
         {
             case PropEnum.Currency:
                 PlayerData.GetCurrency().AddValue(CurrencyType, 1);
+                if (_pickKey != null)
+                {
+                    PickupMemory.Take(_pickKey);
+                }
+
                 GlobalFunc.FlyToTarget(CurrencyType, position);
                 break;
 

@@ -1,11 +1,10 @@
-using System.Numerics;
 using SquadFront.Engine;
 using SquadFront.Engine.Physics;
 using SquadFront.Game.Core;
 using SquadFront.Game.Production;
 using SquadFront.Game.Structures;
-using SquadFront.Game.Tests.Core;
 using SquadFront.Game.Units;
+using static SquadFront.Game.Tests.Levels.LevelScan;
 
 namespace SquadFront.Game.Tests.Levels;
 
@@ -112,31 +111,4 @@ public sealed class MapZeroLevelTests
             enemies = fielded;
         }
     }
-
-    /// <summary>The game with map 0's level <paramref name="level"/> loaded.</summary>
-    internal static ContentGame Load(int level)
-    {
-        var game = new ContentGame();
-        game.Runtime.Scenes.LoadScene("MapLevel" + level);
-        Assert.Equal("MapLevel" + level, game.SceneName);
-        return game;
-    }
-
-    /// <summary>Every component of a type in the active scene, on inactive objects too.</summary>
-    internal static List<T> Everything<T>()
-        where T : Component
-    {
-        var all = new List<T>();
-        foreach (var root in Runtime.Current!.Scenes.ActiveScene!.RootObjects)
-        {
-            all.AddRange(root.GetComponentsInChildren<T>(includeInactive: true));
-        }
-
-        return all;
-    }
-
-    private static bool IsGoldCoin(PropAddin p) => p.type == PropEnum.Currency && p.CurrencyType == CurrencyEnum.Jin;
-
-    private static bool InsideOnTheGround(Bounds box, Vector3 p) =>
-        p.X >= box.Min.X && p.X <= box.Max.X && p.Z >= box.Min.Z && p.Z <= box.Max.Z;
 }
