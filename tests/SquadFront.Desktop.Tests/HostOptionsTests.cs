@@ -7,12 +7,13 @@ public sealed class HostOptionsTests
     {
         var o = HostOptions.Parse(
             ["--headless", "--dt", "0.05", "--frames", "7", "--data-dir", "d", "--settings", "s.json", "--scene", "HostTestScene",
-             "--screenshot", "a.png", "--screenshot-frame", "3", "--seed", "-4", "--log", "l.txt", "--stats", "--write-record", "dir", "Currency", "{}"],
+             "--screenshot", "a.png", "--screenshot-frame", "3", "--seed", "-4", "--log", "l.txt", "--stats", "--from-launcher", "--write-record", "dir", "Currency", "{}"],
             out var error)!;
 
         Assert.Null(error);
         Assert.True(o.Headless);
         Assert.True(o.Stats);
+        Assert.True(o.FromLauncher);
         Assert.Equal(0.05f, o.DeltaTime);
         Assert.Equal(7, o.Frames);
         Assert.Equal(("d", "s.json", "HostTestScene", "a.png", 3, -4, "l.txt"), (o.DataDir, o.SettingsFile, o.Scene, o.ScreenshotFile, o.ScreenshotFrames[0], o.Seed, o.LogFile));
@@ -37,9 +38,17 @@ public sealed class HostOptionsTests
     [InlineData("--dt", "0")]
     [InlineData("--dt", "NaN")]
     [InlineData("--seed", "99999999999")]
-    public void Unknown_options_and_bad_values_are_refused_with_a_reason(params string[] args)
+    [InlineData("--seed", "abc")]
+    [InlineData("--data-dir", "")]
+    [InlineData("--settings", " ")]
+    [InlineData("--log", "")]
+    [InlineData("--scene", "")]
+    [InlineData("--screenshot", "")]
+    [InlineData("--dump-save", "")]
+    [InlineData("--write-record", "", "Currency", "{}")]
+    public void Unknown_options_and_bad_values_are_refused_with_a_reason_that_names_the_option(params string[] args)
     {
         Assert.Null(HostOptions.Parse(args, out var error));
-        Assert.False(string.IsNullOrWhiteSpace(error));
+        Assert.Contains(args[0], error, StringComparison.Ordinal);
     }
 }
