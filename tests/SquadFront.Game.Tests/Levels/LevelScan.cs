@@ -42,8 +42,8 @@ internal static class LevelScan
 
     /// <summary>
     /// One level of a map's table: it lints clean (every wired action resolves), starts the player in a home base
-    /// that holds every pad with no two pads on top of each other and no enemy inside, has a goal the player can
-    /// walk to, and runs without component errors.
+    /// that holds every pad, each within walking reach and none on top of another, and no enemy; has a goal the
+    /// player can walk to; and runs without component errors.
     /// </summary>
     public static void AssertPlayable(int level)
     {
@@ -83,12 +83,11 @@ internal static class LevelScan
 
         // The ground is baked on the first frame; the goal must be walkable to within the flag's ring.
         game.Frames(1);
-        var path = new NavPath();
-        NavWorld.Current.CalculatePath(start, goal.Transform.Position, path);
-        Assert.NotEqual(NavPathStatus.Invalid, path.Status);
-        var end = path.Corners[^1];
-        Assert.True(Vector2.Distance(new(end.X, end.Z), new(goal.Transform.Position.X, goal.Transform.Position.Z)) < 1.5f,
-            $"MapLevel{level}: the way to '{goal.Path}' ends at {end}");
+        Assert.True(Reachable(start, goal.Transform.Position, 1.5f), $"MapLevel{level}: no way on the ground to '{goal.Path}'");
+
+        // Every pad, bought in any order, can be walked onto from the start.
+        var offPath = pads.Where(p => !Reachable(start, p.Transform.Position, 1f)).Select(p => $"{p.Path} at {p.Transform.Position}");
+        Assert.Empty(offPath);
 
         game.Frames(600, 1f / 30f);
         Assert.True(game.Runtime.ComponentErrorCount == 0, $"MapLevel{level}: {game.Errors}");
@@ -133,6 +132,19 @@ internal static class LevelScan
         var shared = owners.Where(o => o.Value.Count > 1 && (o.Key < army || o.Key >= army + 100))
             .Select(o => $"{o.Key} in levels {string.Join(", ", o.Value)}");
         Assert.Empty(shared);
+    }
+
+    /// <summary>Whether a way on the navigation ground leads from <paramref name="from"/> to within <paramref name="reach"/> of <paramref name="to"/>.</summary>
+    private static bool Reachable(Vector3 from, Vector3 to, float reach)
+    {
+        var path = new NavPath();
+        if (!NavWorld.Current.CalculatePath(from, to, path) || path.Corners.Count == 0)
+        {
+            return false;
+        }
+
+        var end = path.Corners[^1];
+        return Vector2.Distance(new(end.X, end.Z), new(to.X, to.Z)) < reach;
     }
 
     private static Bounds? Footprint(SceneObject pad) => pad.GetComponent<BoxCollider>()?.Bounds;
