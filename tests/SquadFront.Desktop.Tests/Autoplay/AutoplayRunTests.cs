@@ -91,7 +91,7 @@ public sealed partial class AutoplayRunTests : IDisposable
     }
 
     [GeneratedRegex(@"^level (?<level>\S+) (?<result>won|lost) (?<seconds>[0-9.]+)s coins (?<before>\d+) -> (?<after>\d+)$", RegexOptions.Multiline)]
-    private static partial Regex LevelLine();
+    internal static partial Regex LevelLine();
 
     private Dictionary<string, JsonElement> DumpSave(string data)
     {

@@ -4,10 +4,10 @@ namespace SquadFront.Game.Tests.Levels;
 
 /// <summary>
 /// The ten levels of map 1, built over the level kit, as a table: each lints clean (every wired action
-/// resolves), starts the player in a home base that holds every pad, each within walking reach and none on
-/// top of another, and no enemy; has a goal the player can walk to; and runs without component errors.
-/// Across map 0 and map 1 in order, no gate record is shared but the army's, and the gold the levels before
-/// leave, with the coins lying in the level's own camp, pays each level's barracks without any wheel gold.
+/// resolves), starts the player in a home base that holds every pad with no two pads on top of each other and
+/// no enemy inside, has a goal the player can walk to, and runs without component errors. Across map 0 and
+/// map 1 in order, no gate record is shared but the army's, and the gold the levels before leave, with the
+/// coins lying in the level's own camp, pays each level's barracks without any wheel gold.
 /// </summary>
 public sealed class MapOneLevelTests
 {

@@ -1,0 +1,89 @@
+using System.Numerics;
+using SquadFront.Engine;
+using SquadFront.Game.Core;
+using SquadFront.Game.Hud;
+using SquadFront.Game.Structures;
+using SquadFront.Game.Units;
+using SquadFront.Game.Combat;
+using static SquadFront.Game.Tests.Levels.LevelScan;
+
+namespace SquadFront.Game.Tests.Levels;
+
+/// <summary>
+/// The ten levels of map 3, the snow, as a table: each passes the checks every map's level passes (lint, pads
+/// in an enemy-free home base, a goal on the ground, no component errors), brings the battle HUD with the
+/// boss's bar only in the boss level, and meets each new weapon of the map first where it is safe to learn:
+/// no mine or spike trap lies within reach of an enemy's post at its first appearance. Across maps 0, 1 and 3
+/// in order (map 2 leaves at least what it found) the gates keep their own records and the gold before each
+/// level pays its barracks.
+/// </summary>
+public sealed class MapThreeLevelTests
+{
+    private static readonly int[] MapThree = [.. Enumerable.Range(301, 10)];
+
+    /// <summary>How far from every enemy a first mine or trap lies, in metres, so no fight happens on it.</summary>
+    private const float SafeReach = 4f;
+
+    public static TheoryData<int> LevelIds => [.. MapThree];
+
+    [Theory]
+    [MemberData(nameof(LevelIds))]
+    public void A_level_lints_clean_keeps_its_pads_apart_in_an_enemy_free_home_base_and_has_a_goal_on_the_ground(int level) =>
+        AssertPlayable(level);
+
+    [Fact]
+    public void Every_level_brings_the_battle_buttons_and_only_the_boss_level_shows_a_boss_bar_that_follows_its_boss()
+    {
+        var modes = new List<BattleModelEnum>();
+        foreach (var level in MapThree)
+        {
+            using var game = Load(level);
+            Assert.NotNull(SceneObject.Find("Canvas/MainUI/DL/FireHedanBtn"));
+            var bar = SceneObject.Find("Canvas")!.Transform.Find("MainUI/BattleHud/BossBar")!.SceneObject;
+            var mode = BattleManager.Instance().GetModel()!.battleModel;
+            modes.Add(mode);
+            Assert.True(bar.ActiveSelf == (mode == BattleModelEnum.BOSS), $"MapLevel{level}: the boss bar is {(bar.ActiveSelf ? "shown" : "hidden")}");
+            if (mode == BattleModelEnum.BOSS)
+            {
+                var followed = bar.GetComponent<UIBossHP>()!.boss;
+                Assert.Equal(Camp.Target, followed!._camp);
+                Assert.Same(followed, SceneObject.Find("Canvas/MainUI/BattleHud/Arrow")!.GetComponent<UIEdgeArrow>()!.boss);
+            }
+        }
+
+        // The boss is the map's fifth level, and no two levels in a row play the same mode.
+        Assert.Equal(BattleModelEnum.BOSS, modes[4]);
+        Assert.Single(modes, BattleModelEnum.BOSS);
+        Assert.All(modes.Zip(modes.Skip(1)), pair => Assert.NotEqual(pair.First, pair.Second));
+    }
+
+    [Fact]
+    public void A_weapon_of_the_map_is_first_met_away_from_the_enemy_and_the_enemy_level_never_falls()
+    {
+        var met = new HashSet<string>();
+        var setupLv = 0;
+        foreach (var level in MapThree)
+        {
+            using var game = Load(level);
+            var model = BattleManager.Instance().GetModel()!;
+            Assert.True(model.SetupLv >= setupLv, $"MapLevel{level}: enemy level {model.SetupLv} after {setupLv}");
+            setupLv = model.SetupLv;
+
+            var enemies = Everything<RoleLogic>().Where(r => r._camp == Camp.Target).Select(r => r.Transform.Position).ToList();
+            var devices = Everything<DileiAddin>().Select(d => (Kind: "mine", d.Transform.Position))
+                .Concat(Everything<XianjingAddin>().Select(t => (Kind: "trap", t.Transform.Position)));
+            foreach (var group in devices.GroupBy(d => d.Kind).Where(g => met.Add(g.Key)))
+            {
+                var near = group.Where(d => enemies.Any(e => Vector3.Distance(e, d.Position) < SafeReach)).ToList();
+                Assert.True(near.Count == 0, $"MapLevel{level}: the first {group.Key} at {string.Join(", ", near.Select(n => n.Position))} lies by an enemy");
+            }
+        }
+
+        Assert.Equal(["mine", "trap"], met.Order());
+        Assert.Equal(9, setupLv);
+    }
+
+    [Fact]
+    public void After_maps_0_and_1_gates_keep_their_own_records_and_the_gold_before_each_level_pays_its_barracks() =>
+        AssertGatesAndGold(MapOneLevelTests.MapZero.Concat(MapOneLevelTests.MapOne).Concat(MapThree));
+}
