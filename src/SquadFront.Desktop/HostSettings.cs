@@ -1,4 +1,5 @@
 using System.Text.Json;
+using System.Text.Json.Nodes;
 using System.Text.Json.Serialization;
 using SquadFront.Engine;
 using SquadFront.Engine.Texts;
@@ -134,7 +135,7 @@ public sealed class HostSettings
 
             // Written beside and moved over, so a crash mid-write never leaves half a file.
             var temp = FilePath + ".tmp";
-            File.WriteAllText(temp, JsonSerializer.Serialize(this, Json));
+            File.WriteAllText(temp, WithoutDefaultKeys().ToJsonString(Json));
             File.Move(temp, FilePath, overwrite: true);
             return true;
         }
@@ -143,6 +144,25 @@ public sealed class HostSettings
             warn($"Settings file '{FilePath}' could not be written ({e.Message}).");
             return false;
         }
+    }
+
+    /// <summary>
+    /// The settings as the file holds them, less the save and analytics keys where they are still the shipped ones:
+    /// saving the player's choices must not copy the keys into a file the player never put them in.
+    /// </summary>
+    private JsonObject WithoutDefaultKeys()
+    {
+        var file = JsonSerializer.SerializeToNode(this, Json)!.AsObject();
+        var shipped = new HostSettings();
+        foreach (var (name, value) in new[] { (nameof(saveKey), shipped.saveKey), (nameof(saveIv), shipped.saveIv), (nameof(analyticsAppKey), shipped.analyticsAppKey) })
+        {
+            if (file[name]?.GetValue<string>() == value)
+            {
+                file.Remove(name);
+            }
+        }
+
+        return file;
     }
 
     private static HostSettings? Read(string path, bool given, Action<string> warn, out string? error)

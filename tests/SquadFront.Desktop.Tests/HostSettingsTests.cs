@@ -112,6 +112,15 @@ public sealed class HostSettingsTests : IDisposable
         Assert.Empty(_warnings);
         Assert.Equal((0.3f, 0f, true, 1600, 900, "en", true), (back.SoundVolume, back.MusicVolume, back.FullScreen, back.WindowWidth, back.WindowHeight, back.Language, back.ShowFrameRate));
         Assert.False(File.Exists(file + ".tmp"));
+        var written = File.ReadAllText(file);
+        Assert.DoesNotContain("saveKey", written);
+        Assert.DoesNotContain("analyticsAppKey", written);
+
+        // A key of the player's own stays in the file through a save.
+        File.WriteAllText(file, """{ "saveKey": "k3Y9q2Zp" }""");
+        var own = HostSettings.Load(file, _warnings.Add, out _)!;
+        Assert.True(own.Save(own.ToPlayerSettings(), _warnings.Add));
+        Assert.Equal("k3Y9q2Zp", HostSettings.Load(file, _warnings.Add, out _)!.saveKey);
 
         File.WriteAllText(file, """{ "soundVolume": 1.5, "language": "fr", "showFrameRate": true }""");
         var repaired = HostSettings.Load(file, _warnings.Add, out _)!;
