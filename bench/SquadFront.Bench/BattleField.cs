@@ -33,10 +33,14 @@ internal sealed class BattleField
         Runtime.Templates.Content = content;
         Runtime.Scenes.LoadEmpty("BattleField");
         _world = new SceneObject("World");
+        // Built inactive: the surface bakes its grid when it comes alive, and with its default size the back
+        // rows of a large army stood off its edge, out of every soldier's reach.
         var ground = new SceneObject("Ground", _world.Transform) { Layer = PhysicsLayers.NameToLayer("Ground") };
+        ground.SetActive(false);
         ground.AddComponent<NavSurface>().size = new Vector3(160f, 1f, 160f);
         ground.Transform.Position = new Vector3(0f, -0.5f, 0f);
         ground.AddComponent<BoxCollider>().size = new Vector3(160f, 1f, 160f);
+        ground.SetActive(true);
         var rolePanel = new SceneObject("RolePanel", _world.Transform);
         var squad = Army("Prefabs/Role/Shibing", -20f, rolePanel.Transform);
         var enemies = Army("Prefabs/Role/TargetShibing", 20f, rolePanel.Transform);

@@ -7,5 +7,11 @@ if (args is ["battle", .. var battleArgs])
     return;
 }
 
+if (args is ["weapons", .. var weaponArgs])
+{
+    BattleBench.Run(weaponArgs, weapons: true);
+    return;
+}
+
 // Every benchmark class in this assembly; pick with --filter, e.g. --filter *Clone*.
 BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);

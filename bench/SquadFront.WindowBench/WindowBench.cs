@@ -25,8 +25,8 @@ namespace SquadFront.WindowBench;
 /// </summary>
 public static class WindowBench
 {
-    private const int Width = 1280;
-    private const int Height = 720;
+    internal const int Width = 1280;
+    internal const int Height = 720;
     private const int WarmUpFrames = 120;
     private const int BlockFrames = 60;
     private const int Rounds = 21;
@@ -120,7 +120,7 @@ public static class WindowBench
         ? new Rectangle(20 + (i * 230), 20, 210, 60)
         : new Rectangle(Width - 250, 220 + ((i - 4) * 110), 230, 90);
 
-    private static double Median(double[] values)
+    internal static double Median(double[] values)
     {
         var sorted = values.Order().ToArray();
         return sorted[sorted.Length / 2];
@@ -226,6 +226,7 @@ public static class WindowBench
             for (var frame = 0; frame < count; frame++)
             {
                 _runtime.Step(Dt);
+                _scene.NextFrame();
                 Raylib.BeginDrawing();
                 _scene.Draw();
                 _ui.Draw(_runtime, Height);

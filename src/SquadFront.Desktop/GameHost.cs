@@ -40,7 +40,11 @@ public sealed class GameHost
         }
 
         Advert = new AdvertStandIn(settings.adsDurationSeconds, settings.adsReceiverObject);
-        PhoneBridge.Of(Runtime).Register(settings.adsBridgeClass, Advert);
+        var bridge = PhoneBridge.Of(Runtime);
+        bridge.Register(settings.adsBridgeClass, Advert);
+        bridge.Register(SDKTool.ShortcutClass, new DesktopShortcut(settings.adsReceiverObject, DesktopShortcut.DefaultApplicationsFolder(), DesktopShortcut.CurrentCommand()));
+        bridge.Register(SDKTool.RecorderClass, new DesktopRecorder(settings.adsReceiverObject));
+        SDKTool.Instance().launchedFromSidebar = options.FromLauncher;
         if (options.Autoplay || options.AutoplayAds || options.AutoplayLevels != null)
         {
             Bot = new Autoplayer(

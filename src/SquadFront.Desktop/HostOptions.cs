@@ -20,6 +20,8 @@ public sealed class HostOptions
           --seed N                   fixed random seed
           --log FILE                 also write the debug log to FILE
           --stats                    at the end print frames, game and wall time and frame rates
+          --from-launcher            started from the game's applications-menu entry (the entry
+                                     the game's "add to desktop" offer writes passes it)
           --render-scale S           draw the 3D view at this fraction of the window (0.1 to 1),
                                      fixed, instead of following the frame time
           --autoplay                 let the bot play through the player's controls
@@ -56,6 +58,9 @@ public sealed class HostOptions
     public string? LogFile { get; private set; }
 
     public bool Stats { get; private set; }
+
+    /// <summary>Started from the game's own menu entry: the desktop's answer to a launch from the platform's sidebar.</summary>
+    public bool FromLauncher { get; private set; }
 
     public float? RenderScale { get; private set; }
 
@@ -125,6 +130,9 @@ public sealed class HostOptions
                         break;
                     case "--log":
                         o.LogFile = Next();
+                        break;
+                    case "--from-launcher":
+                        o.FromLauncher = true;
                         break;
                     case "--stats":
                         o.Stats = true;

@@ -43,6 +43,7 @@ public sealed unsafe class Window : IDisposable
     private readonly ScaledView _view = new();
     private readonly FrameRateOverlay _frameRate;
     private readonly UiRenderer _ui;
+    private readonly PreviewViews _previews = new();
     private readonly AdvertOverlay _advert;
     private readonly PauseOverlay _pause;
     private readonly PlayerInput _input = new(new RaylibInputSource());
@@ -84,7 +85,7 @@ public sealed unsafe class Window : IDisposable
         _textures = new TextureCache(host.Content.Root);
         _textures.PreloadAll();
         _scene = new SceneRenderer(_textures, _font);
-        _ui = new UiRenderer(_textures, _font);
+        _ui = new UiRenderer(_textures, _font, _previews);
         _advert = new AdvertOverlay(host.Advert, _font);
         _pause = new PauseOverlay(_font);
         _frameRate = new FrameRateOverlay(_font);
@@ -118,6 +119,8 @@ public sealed unsafe class Window : IDisposable
             _host.Step(_host.Options.FixedDeltaTime ? _host.Options.DeltaTime : (float)Math.Min(frameTime, 0.1));
             _audio?.Update();
 
+            _scene.NextFrame();
+            _previews.Render(_scene);
             Raylib.BeginDrawing();
             _view.Draw(_scene, RenderScale.Of(runtime), width, height);
             _ui.Draw(runtime, height);
@@ -158,6 +161,7 @@ public sealed unsafe class Window : IDisposable
     public void Dispose()
     {
         _audio?.Dispose();
+        _previews.Dispose();
         _view.Dispose();
         _scene.Dispose();
         _textures.Dispose();

@@ -55,6 +55,9 @@ public abstract class Collider : Component
 
     internal abstract WorldShape BuildShape(in Matrix4x4 localToWorld);
 
+    /// <summary>The shape's own measures (size, radius, height, axis), so the world can tell when they were changed.</summary>
+    internal abstract Vector4 Dimensions { get; }
+
     internal Rigidbody? FindBody()
     {
         for (var t = Transform; t != null; t = t.Parent)

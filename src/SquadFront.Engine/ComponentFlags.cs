@@ -9,4 +9,7 @@ internal enum ComponentFlags
     StartQueued = 4,
     Started = 8,
     Destroyed = 16,
+
+    /// <summary>The type overrides a trigger callback; the physics world tells only such components.</summary>
+    HearsTriggers = 32,
 }

@@ -105,4 +105,35 @@ public static class MathUtil
     }
 
     public static float Lerp(float a, float b, float t) => a + ((b - a) * Math.Clamp(t, 0f, 1f));
+
+    /// <summary>
+    /// Spherical interpolation of two vectors, <paramref name="t"/> clamped to [0, 1]: the direction turns along
+    /// the great circle between them and the length runs linearly.
+    /// </summary>
+    public static Vector3 Slerp(Vector3 a, Vector3 b, float t)
+    {
+        t = Math.Clamp(t, 0f, 1f);
+        var la = a.Length();
+        var lb = b.Length();
+        var length = la + ((lb - la) * t);
+        if (la < 1e-9f || lb < 1e-9f)
+        {
+            return Vector3.Lerp(a, b, t);
+        }
+
+        var from = a / la;
+        var to = b / lb;
+        var dot = Math.Clamp(Vector3.Dot(from, to), -1f, 1f);
+        var angle = MathF.Acos(dot);
+        var sin = MathF.Sin(angle);
+        if (angle < 1e-5f || sin < 1e-5f)
+        {
+            // Same or opposite directions: no single great circle, so the straight blend serves.
+            var blend = Vector3.Lerp(from, to, t);
+            return blend.LengthSquared() < 1e-12f ? blend : Vector3.Normalize(blend) * length;
+        }
+
+        var dir = (from * (MathF.Sin((1f - t) * angle) / sin)) + (to * (MathF.Sin(t * angle) / sin));
+        return dir * length;
+    }
 }

@@ -189,6 +189,11 @@ public sealed class Runtime
         c.Flags |= ComponentFlags.Created;
         c.CreationOrder = ++_creationCounter;
         var info = ComponentTypeInfo.Get(c.GetType());
+        if (info.HearsTriggers)
+        {
+            c.Flags |= ComponentFlags.HearsTriggers;
+        }
+
         if (info.HasUpdate)
         {
             _updates.Add(c);

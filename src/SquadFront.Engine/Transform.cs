@@ -25,6 +25,12 @@ public sealed class Transform
 
     public SceneObject SceneObject { get; }
 
+    /// <summary>
+    /// Counts the times the world placement went stale: whoever read it at count N knows it has not changed
+    /// while the count is still N (the physics world skips colliders that stood still this way).
+    /// </summary>
+    internal int MoveCount { get; private set; }
+
     public Transform? Parent => _parent;
 
     public int ChildCount => _children.Count;
@@ -320,9 +326,17 @@ public sealed class Transform
         }
     }
 
-    internal void DetachRaw() => _parent = null;
+    internal void DetachRaw()
+    {
+        _parent = null;
+        MarkDirty();
+    }
 
-    internal void SetParentRaw(Transform? parent) => _parent = parent;
+    internal void SetParentRaw(Transform? parent)
+    {
+        _parent = parent;
+        MarkDirty();
+    }
 
     internal void CopyLocalFrom(Transform other)
     {
@@ -334,14 +348,17 @@ public sealed class Transform
 
     private static float SafeReciprocal(float v) => v == 0 ? 0 : 1 / v;
 
+    // A dirty transform's descendants are all dirty already: one becomes clean only by refreshing its parent
+    // first, and every change of parent marks the child. So the walk stops at the first dirty one.
     private void MarkDirty()
     {
-        if (_dirty && _children.Count == 0)
+        if (_dirty)
         {
             return;
         }
 
         _dirty = true;
+        MoveCount++;
         for (var i = 0; i < _children.Count; i++)
         {
             _children[i].MarkDirty();

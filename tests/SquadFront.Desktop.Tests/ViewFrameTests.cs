@@ -25,7 +25,7 @@ public sealed class ViewFrameTests
         eye.fieldOfView = 80f;
         eye.farClipPlane = 1000f;
 
-        var view = new ViewFrame(eye);
+        var view = new ViewFrame(eye, Camera.Aspect);
 
         Assert.Equal(seen, view.Sees(new Vector3(x, y, z), radius));
     }

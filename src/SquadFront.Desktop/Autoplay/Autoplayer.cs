@@ -102,6 +102,7 @@ public sealed class Autoplayer
     private readonly StickDriver _stick = new();
     private readonly Route _route = new();
     private readonly LevelTally _tally = new();
+    private readonly GuideLineFollow _guideLine = new();
     private readonly List<Component> _givenUp = [];
     private readonly List<GateOffer> _offers = [];
     private readonly List<PayLockAddin> _offerGates = [];
@@ -242,6 +243,7 @@ public sealed class Autoplayer
         _pickup = _missed = null;
         _engaged = _closeIn = _stepOut = false;
         _route.Reset();
+        _guideLine.Begin(_scene);
     }
 
     /// <summary>Keeps the time and ends the run when a level takes too long; false once it has ended.</summary>
@@ -420,6 +422,12 @@ public sealed class Autoplayer
         if (player == null || !player.Exists() || player.IsDead() || !battle.isCanControl || !IsLive(stick))
         {
             _stick.Release(_runtime);
+            return;
+        }
+
+        if (_guideLine.Goal(player.SceneObject) is { } guided)
+        {
+            Walk(player, stick!, guided, seconds);
             return;
         }
 

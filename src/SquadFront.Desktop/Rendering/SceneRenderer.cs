@@ -13,13 +13,20 @@ using Mesh = SquadFront.Engine.Rendering.Mesh;
 namespace SquadFront.Desktop.Rendering;
 
 /// <summary>
-/// Draws the runtime's enabled renderers as the main camera sees them: opaque meshes first with our lit
+/// Draws the runtime's enabled renderers as a camera (the main one, or a page's preview) sees them: opaque meshes first with our lit
 /// shader (posed by their animators), then everything see-through (transparent, textured and progress
 /// meshes, sprites, particles, lines, trails, world texts) from far to near without writing depth.
 /// </summary>
 public sealed unsafe class SceneRenderer : IDisposable
 {
     private const string FillProperty = "_P";
+
+    // Below this share of half the view's height (about 14 pixels of bounding radius at 720 lines, a helmet
+    // at the battle camera's distance) rounded primitives draw coarse.
+    private const float CoarseHeightShare = 0.04f;
+
+    private const string RimStepName = "_RimStep";
+    private const string RimStepSmoothName = "_RimStepSmooth";
     private static readonly Color NoCameraColor = new(40, 44, 52, 255);
 
     private readonly LitShader _shader;
@@ -62,10 +69,16 @@ public sealed unsafe class SceneRenderer : IDisposable
 
     public SceneLighting Lighting { get; set; } = SceneLighting.Default;
 
-    /// <summary>Draws the 3D view into the current frame (between BeginDrawing and EndDrawing).</summary>
+    /// <summary>Meshes drawn (not culled) in the last frame, batched or one by one.</summary>
+    public int MeshesDrawn { get; private set; }
+
+    /// <summary>Starts a frame: animated poses are worked out afresh for every view drawn in it.</summary>
+    public void NextFrame() => _poses.NextFrame();
+
+    /// <summary>Draws the main camera's view into the current frame (between BeginDrawing and EndDrawing).</summary>
     public void Draw()
     {
-        _poses.NextFrame();
+        MeshesDrawn = 0;
         var camera = Camera.Main;
         if (camera == null)
         {
@@ -73,8 +86,15 @@ public sealed unsafe class SceneRenderer : IDisposable
             return;
         }
 
+        Draw(camera, Camera.Aspect);
+        SweepNowAndThen();
+    }
+
+    /// <summary>Draws what <paramref name="camera"/> sees into the current target, whose width over height is <paramref name="aspect"/>.</summary>
+    public void Draw(Camera camera, float aspect)
+    {
         Raylib.ClearBackground(RaylibColor.Of(camera.clearColor));
-        _view = new ViewFrame(camera);
+        _view = new ViewFrame(camera, aspect);
         var near = Rlgl.GetCullDistanceNear();
         var far = Rlgl.GetCullDistanceFar();
         Rlgl.SetClipPlanes(_view.Near, _view.Far);
@@ -109,7 +129,6 @@ public sealed unsafe class SceneRenderer : IDisposable
         DrawQueue();
         Raylib.EndMode3D();
         Rlgl.SetClipPlanes(near, far);
-        SweepNowAndThen();
     }
 
     public void Dispose()
@@ -202,12 +221,24 @@ public sealed unsafe class SceneRenderer : IDisposable
             world *= pose;
         }
 
-        if (!_view.Sees(Vector3.Transform(new Vector3(bounds.X, bounds.Y, bounds.Z), world), bounds.W * LargestScale(world)))
+        var centre = Vector3.Transform(new Vector3(bounds.X, bounds.Y, bounds.Z), world);
+        var radius = bounds.W * LargestScale(world);
+        if (!_view.Sees(centre, radius))
         {
             return;
         }
 
-        var color = RaylibColor.Of(renderer.GetColor(EngineMaterial.MainColorName));
+        // A rounded primitive a few pixels across looks the same with half the segments, at a third of the vertices.
+        if (mesh.primitive != PrimitiveType.None && _view.HeightShare(centre, radius) < CoarseHeightShare &&
+            ReferenceEquals(mesh, Mesh.Primitive(mesh.primitive)) && Mesh.CoarsePrimitive(mesh.primitive) is var coarse &&
+            !ReferenceEquals(coarse, mesh) && _meshes.TryGet(coarse, out var coarseGpu, out _))
+        {
+            mesh = coarse;
+            gpu = coarseGpu;
+        }
+
+        MeshesDrawn++;
+        var color = Flashed(renderer, RaylibColor.Of(renderer.GetColor(EngineMaterial.MainColorName)));
         if (batched && surface == SurfaceMode.Lit && !textured && LitBatch.Fits(mesh))
         {
             if (!_batch.TryAdd(mesh, world, color))
@@ -223,6 +254,27 @@ public sealed unsafe class SceneRenderer : IDisposable
         _material.Maps[0].Color = color;
         _material.Maps[0].Texture = texture;
         Raylib.DrawMesh(gpu, _material, Handedness.Model(world));
+    }
+
+    /// <summary>
+    /// The hit flash: a material whose "_RimStepSmooth" is on is lightened towards white while its "_RimStep"
+    /// (1 at the hit, falling by 1 a second; 2 for a highlight) is above 0.6, so a hit reads as a
+    /// short flash and a unit hit often does not stay pale.
+    /// </summary>
+    private static Color Flashed(Renderer renderer, Color color)
+    {
+        var step = renderer.GetFloat(RimStepName);
+        if (step <= 0f || renderer.GetFloat(RimStepSmoothName) <= 0f)
+        {
+            return color;
+        }
+
+        var white = 0.85f * Math.Clamp((step - 0.6f) * 2.5f, 0f, 1f);
+        return new Color(
+            (byte)(color.R + ((255 - color.R) * white)),
+            (byte)(color.G + ((255 - color.G) * white)),
+            (byte)(color.B + ((255 - color.B) * white)),
+            color.A);
     }
 
     private static float LargestScale(in Matrix4x4 m) => MathF.Sqrt(MathF.Max(
@@ -281,7 +333,7 @@ public sealed unsafe class SceneRenderer : IDisposable
                     DrawParticles(effect);
                     break;
                 case LineRenderer line:
-                    _strips.DrawLine(line, Tint(line), _view.Position);
+                    _strips.DrawLine(line, Tint(line), _view.Position, _textures.TryGet(line.CurrentMaterial?.mainTexture, out var lineTexture) ? lineTexture.Id : Rlgl.GetTextureIdDefault());
                     break;
                 case TrailRenderer trail:
                     _strips.DrawTrail(trail, Tint(trail), _view.Position);

@@ -21,6 +21,7 @@ public sealed class UiRenderer
 {
     private readonly TextureCache _textures;
     private readonly GameFont? _font;
+    private readonly PreviewViews? _previews;
     private readonly Vector2[] _shape = new Vector2[FillShape.MaxPoints];
     private readonly Dictionary<EngineText, Entry> _texts = new(ReferenceEqualityComparer.Instance);
     private readonly List<TextRun> _runs = [];
@@ -28,10 +29,11 @@ public sealed class UiRenderer
     private int _framesSinceSweep;
     private float _screenHeight;
 
-    public UiRenderer(TextureCache textures, GameFont? font)
+    public UiRenderer(TextureCache textures, GameFont? font, PreviewViews? previews = null)
     {
         _textures = textures;
         _font = font;
+        _previews = previews;
     }
 
     public void Draw(Runtime runtime, int screenHeight)
@@ -86,6 +88,9 @@ public sealed class UiRenderer
             case EngineText text when text.IsActiveAndEnabled && _font != null:
                 DrawText(text, _font);
                 break;
+            case RawImage view when view.IsActiveAndEnabled && _previews != null && _previews.TryGet(view, out var picture):
+                DrawView(view, picture);
+                break;
         }
 
         var children = t.Children;
@@ -138,6 +143,25 @@ public sealed class UiRenderer
             Corner(_shape[i + 1], rect, toScreen, uv);
         }
 
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+    }
+
+    /// <summary>A rendered picture over the whole rectangle; render targets are stored bottom row first.</summary>
+    private void DrawView(RawImage view, Texture2D picture)
+    {
+        var rect = view.RectTransform.LocalRect;
+        var toScreen = view.RectTransform.LocalToScreen;
+        var colour = RaylibColor.Of(view.color);
+        Rlgl.CheckRenderBatchLimit(4);
+        Rlgl.SetTexture(picture.Id);
+        Rlgl.Begin(DrawMode.Quads);
+        Rlgl.Color4ub(colour.R, colour.G, colour.B, colour.A);
+        var flipped = new Vector4(0f, 1f, 1f, 0f);
+        Corner(new Vector2(0f, 1f), rect, toScreen, flipped);
+        Corner(new Vector2(0f, 0f), rect, toScreen, flipped);
+        Corner(new Vector2(1f, 0f), rect, toScreen, flipped);
+        Corner(new Vector2(1f, 1f), rect, toScreen, flipped);
         Rlgl.End();
         Rlgl.SetTexture(0);
     }

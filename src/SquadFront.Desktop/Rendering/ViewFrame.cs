@@ -6,12 +6,12 @@ using Camera = SquadFront.Engine.Rendering.Camera;
 namespace SquadFront.Desktop.Rendering;
 
 /// <summary>
-/// The main camera of one frame: its raylib camera, its position and axes in the engine's space, and the
+/// The camera of one view: its raylib camera, its position and axes in the engine's space, and the
 /// test that keeps what lies wholly outside its view from being drawn.
 /// </summary>
 public readonly struct ViewFrame
 {
-    public ViewFrame(Camera camera)
+    public ViewFrame(Camera camera, float aspect)
     {
         var t = camera.Transform;
         Position = t.Position;
@@ -28,7 +28,7 @@ public readonly struct ViewFrame
         Far = camera.farClipPlane;
         Orthographic = camera.orthographic;
         var halfHeight = camera.orthographic ? camera.orthographicSize : MathF.Tan(camera.fieldOfView * 0.5f * MathF.PI / 180f);
-        var halfWidth = halfHeight * Camera.Aspect;
+        var halfWidth = halfHeight * aspect;
         HalfExtent = new Vector2(halfWidth, halfHeight);
 
         // The side planes' normals in the camera's (right, up, forward) space, for a perspective view.
@@ -58,6 +58,18 @@ public readonly struct ViewFrame
     private Vector2 SideX { get; }
 
     private Vector2 SideY { get; }
+
+    /// <summary>The share of half the view's height that a sphere of <paramref name="radius"/> at <paramref name="centre"/> spans.</summary>
+    public float HeightShare(Vector3 centre, float radius)
+    {
+        if (Orthographic)
+        {
+            return radius / HalfExtent.Y;
+        }
+
+        var z = Vector3.Dot(centre - Position, Forward);
+        return z <= radius ? float.PositiveInfinity : radius / (z * HalfExtent.Y);
+    }
 
     /// <summary>Whether any part of the sphere at <paramref name="centre"/> may show; false only when it lies wholly outside the view.</summary>
     public bool Sees(Vector3 centre, float radius)

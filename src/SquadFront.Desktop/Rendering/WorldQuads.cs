@@ -27,18 +27,22 @@ public static class WorldQuads
     public static void Centred(uint texture, Vector3 centre, Vector3 halfRight, Vector3 halfUp, Vector4 uv, Color color) =>
         Quad(texture, centre - halfRight + halfUp, centre - halfRight - halfUp, centre + halfRight - halfUp, centre + halfRight + halfUp, uv, color);
 
-    /// <summary>A quad whose corners carry their own colours (the ends of a strip segment).</summary>
-    public static void Segment(Vector3 a0, Vector3 a1, Color a, Vector3 b0, Vector3 b1, Color b)
+    /// <summary>
+    /// A quad whose ends carry their own colours (a strip segment): a0-a1 across one end, b0-b1 across the
+    /// other, u running from <paramref name="uA"/> to <paramref name="uB"/> along it and v from 0 to 1 across,
+    /// scaled and moved by <paramref name="vScale"/> and <paramref name="vOffset"/>.
+    /// </summary>
+    public static void Segment(uint texture, Vector3 a0, Vector3 a1, Color a, Vector3 b0, Vector3 b1, Color b, float uA, float uB, float vScale, float vOffset)
     {
         Rlgl.CheckRenderBatchLimit(4);
-        Rlgl.SetTexture(Rlgl.GetTextureIdDefault());
+        Rlgl.SetTexture(texture);
         Rlgl.Begin(DrawMode.Quads);
         Rlgl.Color4ub(a.R, a.G, a.B, a.A);
-        Vertex(a0, 0, 0);
-        Vertex(a1, 0, 1);
+        Vertex(a0, uA, vOffset);
+        Vertex(a1, uA, vOffset + vScale);
         Rlgl.Color4ub(b.R, b.G, b.B, b.A);
-        Vertex(b1, 1, 1);
-        Vertex(b0, 1, 0);
+        Vertex(b1, uB, vOffset + vScale);
+        Vertex(b0, uB, vOffset);
         Rlgl.End();
     }
 

@@ -38,4 +38,13 @@ public enum SynthSound
 
     /// <summary>A tank rolling out: a diesel rumble that revs up and settles, 0.95 s.</summary>
     Engine,
+
+    /// <summary>A rocket leaving: a roaring hiss that swells and trails off, 1.6 s.</summary>
+    Launch,
+
+    /// <summary>A laser beam: a buzzing hum that loops without a seam, 0.5 s.</summary>
+    Beam,
+
+    /// <summary>Spikes springing up: a metallic clank with a short ring, 0.3 s.</summary>
+    Trap,
 }

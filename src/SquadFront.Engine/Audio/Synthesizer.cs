@@ -44,6 +44,13 @@ internal static class Synthesizer
                 return clack * MathF.Exp(-local * 70f) * (second ? 1f : 0.6f);
             }),
             SynthSound.Engine => Engine(sampleRate),
+            SynthSound.Launch => Launch(sampleRate),
+            SynthSound.Beam => Render(0.5f, sampleRate, kind, static (t, _) =>
+                // Whole cycles of 120 and 240 Hz in half a second, so the loop joins without a click.
+                (0.6f * MathF.Sin(Tau * 120f * t)) + (0.3f * MathF.Sign(MathF.Sin(Tau * 240f * t))) + (0.15f * MathF.Sin(Tau * 960f * t))),
+            SynthSound.Trap => Render(0.3f, sampleRate, kind, static (t, noise) =>
+                (0.5f * noise.Next() * MathF.Exp(-t * 70f)) + (0.5f * MathF.Sin(Tau * 620f * t) * MathF.Exp(-t * 14f))
+                + (0.3f * MathF.Sin(Tau * 1490f * t) * MathF.Exp(-t * 20f))),
             _ => throw new ArgumentOutOfRangeException(nameof(kind), kind, "Not a synthesised sound."),
         };
 
@@ -76,6 +83,24 @@ internal static class Synthesizer
             var k = MathF.Max(0.02f, 0.5f * MathF.Exp(-t * 6f));
             low += k * (noise.Next() - low);
             samples[i] = (low * MathF.Exp(-t * 3.5f)) + (0.3f * MathF.Sin(Tau * 55f * t) * MathF.Exp(-t * 5f));
+        }
+
+        return samples;
+    }
+
+    private static float[] Launch(int sampleRate)
+    {
+        var noise = new Noise((uint)SynthSound.Launch);
+        var samples = new float[(int)(1.6f * sampleRate)];
+        var low = 0f;
+        for (var i = 0; i < samples.Length; i++)
+        {
+            var t = i / (float)sampleRate;
+
+            // Low-passed noise: a roar that swells in a tenth of a second and fades as the rocket climbs away.
+            low += 0.12f * (noise.Next() - low);
+            var swell = MathF.Min(1f, t * 10f) * MathF.Exp(-t * 1.6f);
+            samples[i] = swell * (low + (0.15f * MathF.Sin(Tau * 70f * t)));
         }
 
         return samples;

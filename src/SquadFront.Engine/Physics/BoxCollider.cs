@@ -7,6 +7,8 @@ public sealed class BoxCollider : Collider
 {
     public Vector3 size = Vector3.One;
 
+    internal override Vector4 Dimensions => new(size, 0f);
+
     internal override WorldShape BuildShape(in Matrix4x4 localToWorld)
     {
         WorldShape.Frame(localToWorld, out var x, out var y, out var z, out var scale);

@@ -14,6 +14,8 @@ public sealed class CapsuleCollider : Collider
 
     public CapsuleDirection direction = CapsuleDirection.Y;
 
+    internal override Vector4 Dimensions => new(radius, height, (float)direction, 0f);
+
     internal override WorldShape BuildShape(in Matrix4x4 localToWorld)
     {
         WorldShape.Frame(localToWorld, out var x, out var y, out var z, out var scale);

@@ -26,10 +26,21 @@ internal struct ColliderEntry
     public Vector3 Sweep;
     public WorldShape Shape;
 
-    public readonly bool SweptBoundsOverlap(in ColliderEntry other) =>
-        Min.X <= other.Max.X && Max.X >= other.Min.X &&
-        Min.Y <= other.Max.Y && Max.Y >= other.Min.Y &&
-        Min.Z <= other.Max.Z && Max.Z >= other.Min.Z;
+    /// <summary>The body as of the last pair search: a pair that ends is told to the sides it had.</summary>
+    public Rigidbody? PairBody;
+
+    /// <summary>What the shape was built from, to skip colliders that did not change.</summary>
+    public int MoveCount;
+    public int Layer;
+    public Vector3 Center;
+    public Vector4 Dimensions;
+
+    public readonly bool SweptBoundsOverlap(in ColliderEntry other) => BoundsOverlap(Min, Max, other.Min, other.Max);
+
+    public static bool BoundsOverlap(Vector3 minA, Vector3 maxA, Vector3 minB, Vector3 maxB) =>
+        minA.X <= maxB.X && maxA.X >= minB.X &&
+        minA.Y <= maxB.Y && maxA.Y >= minB.Y &&
+        minA.Z <= maxB.Z && maxA.Z >= minB.Z;
 
     /// <summary>Whether two colliders may meet at all: their layers collide and they are not parts of one object or body.</summary>
     public readonly bool CanMeet(in ColliderEntry other) =>

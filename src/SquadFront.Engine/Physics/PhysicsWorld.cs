@@ -28,15 +28,28 @@ public sealed class PhysicsWorld : IFixedStepSystem
     private readonly List<Collider?> _colliders = [];
     private readonly List<Rigidbody> _bodies = [];
     private readonly List<Collider> _subtree = [];
-    private readonly List<TriggerPair> _exits = [];
-    private readonly List<TriggerPair> _enters = [];
-    private TriggerPairSet _pairs = new();
-    private TriggerPairSet _found = new();
+    private readonly List<TriggerPair> _ended = [];
+    private readonly List<TriggerPair> _begun = [];
+    private readonly List<TriggerNotice> _exits = [];
+    private readonly List<TriggerNotice> _enters = [];
+
+    // Slots keep their collider until it is disabled; a freed slot is reused only after the next pair search has
+    // told its pairs that they ended.
+    private readonly List<int> _freeSlots = [];
+    private readonly List<int> _added = [];
+    private readonly List<int> _removed = [];
+    private readonly List<int> _releasing = [];
+    private readonly List<int> _changed = [];
+    private readonly TriggerPairSet _pairs = new();
     private ColliderEntry[] _entries = new ColliderEntry[64];
+
+    // Per slot: changed since the last pair search. Kept apart from the entries so that the walk over all pairs
+    // reads a small array.
+    private bool[] _changedSlots = new bool[64];
+    private int _pairStep;
     private int[] _visited = new int[64];
     private int _visitStamp;
     private int _nextId;
-    private int _inGrid;
     private int _syncedFrame = -1;
     private bool _dispatching;
 
@@ -85,11 +98,7 @@ public sealed class PhysicsWorld : IFixedStepSystem
         }
 
         FullSync();
-        if (ResolveSolids())
-        {
-            RebuildGrid();
-        }
-
+        ResolveSolids();
         FindPairs();
         Dispatch();
     }
@@ -154,9 +163,20 @@ public sealed class PhysicsWorld : IFixedStepSystem
             c.PhysicsId = ++_nextId;
         }
 
-        c.Slot = _colliders.Count;
+        if (_freeSlots.Count > 0)
+        {
+            c.Slot = _freeSlots[^1];
+            _freeSlots.RemoveAt(_freeSlots.Count - 1);
+            _colliders[c.Slot] = c;
+        }
+        else
+        {
+            c.Slot = _colliders.Count;
+            _colliders.Add(c);
+        }
+
         c.BodyKnown = false;
-        _colliders.Add(c);
+        _added.Add(c.Slot);
     }
 
     internal void RemoveCollider(Collider c)
@@ -166,8 +186,9 @@ public sealed class PhysicsWorld : IFixedStepSystem
             return;
         }
 
-        // The slot stays empty until the next sync so that the grid's entries keep pointing where they did.
+        // The slot stays empty until the next sync takes it out of the grid.
         _colliders[c.Slot] = null;
+        _removed.Add(c.Slot);
         c.Slot = -1;
     }
 
@@ -211,41 +232,95 @@ public sealed class PhysicsWorld : IFixedStepSystem
 
     private bool Usable(int slot) => _colliders[slot] != null && _entries[slot].Live;
 
+    /// <summary>
+    /// Takes out what was disabled, lists what was enabled, and rebuilds the entries of colliders whose transform,
+    /// layer, shape, trigger flag or body changed; a collider that stood still costs a few comparisons.
+    /// </summary>
     private void FullSync()
     {
-        var count = 0;
+        EnsureCapacity(_colliders.Count);
+        foreach (var slot in _removed)
+        {
+            _grid.Remove(slot);
+            _entries[slot].Live = false;
+            MarkChanged(slot);
+            _releasing.Add(slot);
+        }
+
+        _removed.Clear();
+        SyncAdded();
         for (var i = 0; i < _colliders.Count; i++)
         {
-            var c = _colliders[i];
-            if (c != null)
+            if (_colliders[i] is { } c && !StoodStill(c, _entries[i]))
             {
-                c.Slot = count;
-                _colliders[count++] = c;
+                Update(i);
             }
         }
 
-        var old = _colliders.Count;
-        _colliders.RemoveRange(count, old - count);
-        EnsureCapacity(count);
-        Array.Clear(_entries, count, Math.Min(old, _entries.Length) - count);
-        for (var i = 0; i < count; i++)
-        {
-            Refresh(i);
-        }
-
-        RebuildGrid();
         _syncedFrame = _runtime.Time.FrameCount;
     }
 
-    private void RebuildGrid()
+    private void SyncAdded()
     {
-        _grid.Clear();
-        for (var i = 0; i < _colliders.Count; i++)
+        foreach (var slot in _added)
         {
-            ListInGrid(i);
+            if (_colliders[slot] != null)
+            {
+                Relist(slot);
+            }
         }
 
-        _inGrid = _colliders.Count;
+        _added.Clear();
+    }
+
+    /// <summary>Whether nothing the entry was built from has changed.</summary>
+    private static bool StoodStill(Collider c, in ColliderEntry e)
+    {
+        if (!e.Live || !c.BodyKnown || c.Transform.MoveCount != e.MoveCount || c.SceneObject.Layer != e.Layer ||
+            c.isTrigger != e.Trigger || c.center != e.Center || c.Dimensions != e.Dimensions || !c.IsActiveAndEnabled)
+        {
+            return false;
+        }
+
+        return c.Body is not { } body || (body.IsActiveAndEnabled && SweepOf(body) == e.Sweep);
+    }
+
+    /// <summary>Rebuilds an entry and lists it again when the result differs (a unit turning on the spot does not move its capsule).</summary>
+    private void Update(int slot)
+    {
+        ref var e = ref _entries[slot];
+        var before = e;
+        Refresh(slot);
+        if (e.Live == before.Live && e.Trigger == before.Trigger && e.LayerBit == before.LayerBit && e.Mask == before.Mask &&
+            e.Body == before.Body && e.Sweep == before.Sweep && SameShape(e.Shape, before.Shape))
+        {
+            return;
+        }
+
+        _grid.Remove(slot);
+        ListInGrid(slot);
+        MarkChanged(slot);
+    }
+
+    private void Relist(int slot)
+    {
+        _grid.Remove(slot);
+        Refresh(slot);
+        ListInGrid(slot);
+        MarkChanged(slot);
+    }
+
+    private static bool SameShape(in WorldShape a, in WorldShape b) =>
+        a.Kind == b.Kind && a.Min == b.Min && a.Max == b.Max && a.Center == b.Center && a.Radius == b.Radius &&
+        a.P0 == b.P0 && a.P1 == b.P1 && a.Half == b.Half && a.AxisX == b.AxisX && a.AxisY == b.AxisY && a.AxisZ == b.AxisZ;
+
+    private void MarkChanged(int slot)
+    {
+        if (!_changedSlots[slot])
+        {
+            _changedSlots[slot] = true;
+            _changed.Add(slot);
+        }
     }
 
     /// <summary>Puts a live collider in the grid; one on a layer out of range meets nothing and no query sees it, so it stays out.</summary>
@@ -255,7 +330,7 @@ public sealed class PhysicsWorld : IFixedStepSystem
         e.Large = false;
         if (e.Live && e.LayerBit != 0)
         {
-            e.Large = !_grid.Insert(slot, BitOperations.TrailingZeroCount(e.LayerBit), e.Min, e.Max);
+            e.Large = !_grid.Insert(slot, BitOperations.TrailingZeroCount(e.LayerBit), e.Min, e.Max, e.Trigger);
         }
     }
 
@@ -269,16 +344,7 @@ public sealed class PhysicsWorld : IFixedStepSystem
         }
 
         EnsureCapacity(_colliders.Count);
-        for (var i = _inGrid; i < _colliders.Count; i++)
-        {
-            if (_colliders[i] != null)
-            {
-                Refresh(i);
-                ListInGrid(i);
-            }
-        }
-
-        _inGrid = _colliders.Count;
+        SyncAdded();
     }
 
     private void EnsureCapacity(int count)
@@ -288,8 +354,11 @@ public sealed class PhysicsWorld : IFixedStepSystem
             var size = Math.Max(count, _entries.Length * 2);
             Array.Resize(ref _entries, size);
             Array.Resize(ref _visited, size);
+            Array.Resize(ref _changedSlots, size);
         }
     }
+
+    private static Vector3 SweepOf(Rigidbody? body) => body is { isKinematic: false } ? body.StepMove : Vector3.Zero;
 
     private void Refresh(int slot)
     {
@@ -319,12 +388,16 @@ public sealed class PhysicsWorld : IFixedStepSystem
 
         var layer = c.SceneObject.Layer;
         e.Shape = c.BuildShape(t.LocalToWorld);
+        e.MoveCount = t.MoveCount;
+        e.Layer = layer;
+        e.Center = c.center;
+        e.Dimensions = c.Dimensions;
         e.Body = c.Body;
         e.Id = c.PhysicsId;
         e.LayerBit = (uint)layer < PhysicsSettings.LayerCount ? 1 << layer : 0;
         e.Mask = Settings.CollisionMask(layer);
         e.Trigger = c.isTrigger;
-        e.Sweep = c.Body is { isKinematic: false } ? c.Body.StepMove : Vector3.Zero;
+        e.Sweep = SweepOf(c.Body);
         e.Min = Vector3.Min(e.Shape.Min, e.Shape.Min - e.Sweep);
         e.Max = Vector3.Max(e.Shape.Max, e.Shape.Max - e.Sweep);
     }
@@ -340,8 +413,8 @@ public sealed class PhysicsWorld : IFixedStepSystem
         return ++_visitStamp;
     }
 
-    /// <summary>Pushes the solid colliders of moving bodies out of static and kinematic solids; true when any moved.</summary>
-    private bool ResolveSolids()
+    /// <summary>Pushes the solid colliders of moving bodies out of static and kinematic solids.</summary>
+    private void ResolveSolids()
     {
         var any = false;
         for (var i = 0; i < _colliders.Count; i++)
@@ -355,15 +428,15 @@ public sealed class PhysicsWorld : IFixedStepSystem
 
         if (!any)
         {
-            return false;
+            return;
         }
 
         // Other colliders of a pushed body moved with it.
         for (var i = 0; i < _colliders.Count; i++)
         {
-            if (_entries[i].Live && _entries[i].Body is { Pushed: true })
+            if (_colliders[i] != null && _entries[i].Live && _entries[i].Body is { Pushed: true })
             {
-                Refresh(i);
+                Relist(i);
             }
         }
 
@@ -371,8 +444,6 @@ public sealed class PhysicsWorld : IFixedStepSystem
         {
             body.Pushed = false;
         }
-
-        return true;
     }
 
     private bool PushOut(int slot)
@@ -437,81 +508,157 @@ public sealed class PhysicsWorld : IFixedStepSystem
         return true;
     }
 
-    // Compiled optimised at its first call: with the shape tests inlined it is large enough that the runtime's
-    // later recompilations mid-game (loop entry, then the hot rewrite) each stall a fixed step for several ms.
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    /// <summary>
+    /// The pairs of this step: those of two colliders that have not changed since the last search are kept as
+    /// they are, and only the changed colliders look for partners, so a step costs what changed, not what overlaps.
+    /// </summary>
     private void FindPairs()
     {
-        for (var i = 0; i < _colliders.Count; i++)
+        _pairStep++;
+        foreach (var slot in _changed)
         {
-            ref var a = ref _entries[i];
-            if (!a.Live || !a.Trigger || a.Large)
+            ref var a = ref _entries[slot];
+            if (!a.Live || a.LayerBit == 0)
             {
                 continue;
             }
 
-            int x0 = _grid.Cell(a.Min.X), x1 = _grid.Cell(a.Max.X), z0 = _grid.Cell(a.Min.Z), z1 = _grid.Cell(a.Max.Z);
-            for (var x = x0; x <= x1; x++)
+            if (a.Large)
             {
-                for (var z = z0; z <= z1; z++)
+                SearchFromLarge(slot);
+            }
+            else
+            {
+                SearchCells(slot);
+            }
+        }
+
+        // A pair of a changed collider that was not found again has ended. The list of endings and beginnings is
+        // short next to the pairs that last, so sorting them is all the ordering a step needs; the notices take
+        // the colliders and bodies before slots are reused.
+        for (var i = 0; i < _pairs.Count;)
+        {
+            ref readonly var pair = ref _pairs[i];
+            if (_pairs.SeenAt(i) != _pairStep && (_changedSlots[pair.SlotA] || _changedSlots[pair.SlotB]))
+            {
+                _ended.Add(pair);
+                _pairs.RemoveAt(i);
+            }
+            else
+            {
+                i++;
+            }
+        }
+
+        _ended.Sort();
+        _begun.Sort();
+        foreach (var pair in _ended)
+        {
+            ref readonly var a = ref _entries[pair.SlotA];
+            ref readonly var b = ref _entries[pair.SlotB];
+            _exits.Add(new TriggerNotice(a.Collider, a.PairBody, b.Collider, b.PairBody));
+        }
+
+        foreach (var pair in _begun)
+        {
+            ref readonly var a = ref _entries[pair.SlotA];
+            ref readonly var b = ref _entries[pair.SlotB];
+            _enters.Add(new TriggerNotice(a.Collider, a.Body, b.Collider, b.Body));
+        }
+
+        _ended.Clear();
+        _begun.Clear();
+        foreach (var slot in _changed)
+        {
+            _changedSlots[slot] = false;
+            _entries[slot].PairBody = _entries[slot].Body;
+        }
+
+        _changed.Clear();
+        foreach (var slot in _releasing)
+        {
+            _entries[slot] = default;
+            _freeSlots.Add(slot);
+        }
+
+        _releasing.Clear();
+    }
+
+    // Compiled optimised at its first call: with the shape tests inlined it is large enough that the runtime's
+    // later recompilations mid-game (loop entry, then the hot rewrite) each stall a fixed step for several ms.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private void SearchCells(int i)
+    {
+        ref var a = ref _entries[i];
+        int x0 = _grid.Cell(a.Min.X), x1 = _grid.Cell(a.Max.X), z0 = _grid.Cell(a.Min.Z), z1 = _grid.Cell(a.Max.Z);
+        for (var x = x0; x <= x1; x++)
+        {
+            for (var z = z0; z <= z1; z++)
+            {
+                var cell = _grid.InCell(x, z, a.Mask);
+                while (cell.MoveNext())
                 {
-                    foreach (var j in _grid.InCell(x, z, a.Mask))
+                    // Most candidates fail on the bounds the listing keeps; only the rest read their entry. A
+                    // partner that changed too finds the pair itself when it comes first.
+                    var j = cell.Current;
+                    if ((!a.Trigger && !cell.Trigger) || !ColliderEntry.BoundsOverlap(a.Min, a.Max, cell.Min, cell.Max) || j == i || (_changedSlots[j] && j < i))
                     {
-                        ref var b = ref _entries[j];
-                        if (j == i || (b.Trigger && j < i) || !a.SweptBoundsOverlap(b) || !a.CanMeet(b))
-                        {
-                            continue;
-                        }
+                        continue;
+                    }
 
-                        // A pair shares several cells; count it only in the cell holding the low corner of their common bounds.
-                        if (_grid.Cell(MathF.Max(a.Min.X, b.Min.X)) != x || _grid.Cell(MathF.Max(a.Min.Z, b.Min.Z)) != z)
-                        {
-                            continue;
-                        }
+                    // A pair shares several cells; count it only in the cell holding the low corner of their common bounds.
+                    if (_grid.Cell(MathF.Max(a.Min.X, cell.Min.X)) != x || _grid.Cell(MathF.Max(a.Min.Z, cell.Min.Z)) != z)
+                    {
+                        continue;
+                    }
 
-                        if (Meets(a, b))
-                        {
-                            Found(new TriggerPair(a, b));
-                        }
+                    ref var b = ref _entries[j];
+                    if (a.CanMeet(b) && Meets(a, b))
+                    {
+                        Found(i, j);
                     }
                 }
             }
         }
 
+        // A large collider that changed searches everything itself.
         foreach (var l in _grid.Large)
         {
-            ref var a = ref _entries[l];
-            for (var j = 0; j < _colliders.Count; j++)
+            ref var b = ref _entries[l];
+            if (!_changedSlots[l] && (a.Trigger || b.Trigger) && a.CanMeet(b) && a.SweptBoundsOverlap(b) && Meets(a, b))
             {
-                ref var b = ref _entries[j];
-                if (j == l || !b.Live || (!a.Trigger && !b.Trigger) || (b.Large && j < l) || !a.CanMeet(b) || !a.SweptBoundsOverlap(b))
-                {
-                    continue;
-                }
-
-                if (Meets(a, b))
-                {
-                    Found(new TriggerPair(a, b));
-                }
+                Found(i, l);
             }
         }
+    }
 
-        // What was not found again has ended. Both lists are short next to the pairs that last, so sorting them
-        // is all the ordering a step needs.
-        _pairs.CollectUnkept(_exits);
-        _exits.Sort();
-        _enters.Sort();
-        (_pairs, _found) = (_found, _pairs);
-        _found.Clear();
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private void SearchFromLarge(int l)
+    {
+        ref var a = ref _entries[l];
+        for (var j = 0; j < _colliders.Count; j++)
+        {
+            ref var b = ref _entries[j];
+            if (j == l || !b.Live || (!a.Trigger && !b.Trigger) || (b.Large && _changedSlots[j] && j < l) || !a.CanMeet(b) || !a.SweptBoundsOverlap(b))
+            {
+                continue;
+            }
+
+            if (Meets(a, b))
+            {
+                Found(l, j);
+            }
+        }
     }
 
     /// <summary>A pair overlapping in this step: kept, or entering when the last step did not have it.</summary>
-    private void Found(in TriggerPair pair)
+    private void Found(int slotA, int slotB)
     {
-        _found.Add(pair);
-        if (!_pairs.Keep(pair.Key))
+        var pair = new TriggerPair(slotA, _entries[slotA].Id, slotB, _entries[slotB].Id);
+        if (!_pairs.Touch(pair, _pairStep))
         {
-            _enters.Add(pair);
+            _pairs.Add(pair, _pairStep);
+            _begun.Add(pair);
         }
     }
 
@@ -571,7 +718,7 @@ public sealed class PhysicsWorld : IFixedStepSystem
         }
     }
 
-    private void Tell(in TriggerPair pair, bool enter)
+    private void Tell(in TriggerNotice pair, bool enter)
     {
         TellSide(pair.A, pair.BodyA, pair.B, enter);
         TellSide(pair.B, pair.BodyB, pair.A, enter);
@@ -594,7 +741,7 @@ public sealed class PhysicsWorld : IFixedStepSystem
         for (var k = 0; k < count && k < components.Count; k++)
         {
             var c = components[k];
-            if (c.IsDestroyed)
+            if ((c.Flags & (ComponentFlags.HearsTriggers | ComponentFlags.Destroyed)) != ComponentFlags.HearsTriggers)
             {
                 continue;
             }

@@ -7,6 +7,8 @@ public sealed class SphereCollider : Collider
 {
     public float radius = 0.5f;
 
+    internal override Vector4 Dimensions => new(radius, 0f, 0f, 0f);
+
     internal override WorldShape BuildShape(in Matrix4x4 localToWorld)
     {
         WorldShape.Frame(localToWorld, out _, out _, out _, out var scale);

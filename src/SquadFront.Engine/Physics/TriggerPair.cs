@@ -1,31 +1,28 @@
 namespace SquadFront.Engine.Physics;
 
-/// <summary>Two overlapping colliders, at least one a trigger, with their bodies as they were when last seen; ordered by their ids.</summary>
+/// <summary>
+/// Two overlapping colliders, at least one a trigger, by their world slots; <see cref="SlotA"/> is the one with
+/// the lower id. Sixteen bytes, so the pair tables of a large battle stay small and cheap to copy.
+/// </summary>
 internal readonly struct TriggerPair : IComparable<TriggerPair>
 {
-    public TriggerPair(in ColliderEntry a, in ColliderEntry b)
+    public TriggerPair(int slotA, int idA, int slotB, int idB)
     {
-        if (a.Id > b.Id)
+        if (idA > idB)
         {
-            (A, BodyA, B, BodyB) = (b.Collider, b.Body, a.Collider, a.Body);
-            Key = ((long)b.Id << 32) | (uint)a.Id;
+            (slotA, idA, slotB, idB) = (slotB, idB, slotA, idA);
         }
-        else
-        {
-            (A, BodyA, B, BodyB) = (a.Collider, a.Body, b.Collider, b.Body);
-            Key = ((long)a.Id << 32) | (uint)b.Id;
-        }
+
+        SlotA = slotA;
+        SlotB = slotB;
+        Key = ((long)idA << 32) | (uint)idB;
     }
 
     public long Key { get; }
 
-    public Collider A { get; }
+    public int SlotA { get; }
 
-    public Rigidbody? BodyA { get; }
-
-    public Collider B { get; }
-
-    public Rigidbody? BodyB { get; }
+    public int SlotB { get; }
 
     public int CompareTo(TriggerPair other) => Key.CompareTo(other.Key);
 }

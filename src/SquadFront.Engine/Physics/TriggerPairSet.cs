@@ -1,60 +1,41 @@
 namespace SquadFront.Engine.Physics;
 
 /// <summary>
-/// The trigger pairs of one step in the order they were found, with a hash index by pair key, so that the next
-/// step can mark the pairs it finds again and name the rest without sorting them all. Arrays only grow.
+/// The trigger pairs that overlap, kept from step to step: a step finds again only the pairs of colliders that
+/// changed, marks them with its number, and drops the pairs of changed colliders it did not find. Pairs lie in one
+/// dense array (a removal moves the last one into the gap) with an open-addressed index by key beside it, whose
+/// entries hold key and position together so a look-up touches one cache line. Arrays only grow.
 /// </summary>
 internal sealed class TriggerPairSet
 {
-    private readonly List<TriggerPair> _pairs = [];
-    private bool[] _kept = new bool[256];
-    private long[] _keys = new long[512];
-    private int[] _positions = new int[512];
-    private int[] _stamps = new int[512];
-    private int _stamp = 1;
+    private TriggerPair[] _pairs = new TriggerPair[256];
+    private int[] _seen = new int[256];
+    private Entry[] _table = new Entry[512];
+    private int _count;
     private int _shift = 64 - 9;
 
-    public int Count => _pairs.Count;
+    public int Count => _count;
 
-    public void Clear()
+    public ref readonly TriggerPair this[int index] => ref _pairs[index];
+
+    /// <summary>The step that last found the pair at <paramref name="index"/>.</summary>
+    public int SeenAt(int index) => _seen[index];
+
+    /// <summary>
+    /// Marks the pair with the key of <paramref name="pair"/> as found in <paramref name="step"/>, with its slots
+    /// as they are now (a collider turned off and on again between two steps has a new one); false when the set
+    /// does not hold it.
+    /// </summary>
+    public bool Touch(in TriggerPair pair, int step)
     {
-        Array.Clear(_kept, 0, _pairs.Count);
-        _pairs.Clear();
-        if (_stamp == int.MaxValue)
+        var mask = _table.Length - 1;
+        for (var h = Home(pair.Key); _table[h].Position != 0; h = (h + 1) & mask)
         {
-            Array.Clear(_stamps);
-            _stamp = 0;
-        }
-
-        _stamp++;
-    }
-
-    /// <summary>Adds a pair that is not in the set yet.</summary>
-    public void Add(in TriggerPair pair)
-    {
-        if ((_pairs.Count + 1) * 2 > _keys.Length)
-        {
-            Grow();
-        }
-
-        if (_pairs.Count == _kept.Length)
-        {
-            Array.Resize(ref _kept, _kept.Length * 2);
-        }
-
-        Index(pair.Key, _pairs.Count);
-        _pairs.Add(pair);
-    }
-
-    /// <summary>Marks the pair with <paramref name="key"/> as found again; false when the set does not hold it.</summary>
-    public bool Keep(long key)
-    {
-        var mask = _keys.Length - 1;
-        for (var h = Home(key); _stamps[h] == _stamp; h = (h + 1) & mask)
-        {
-            if (_keys[h] == key)
+            if (_table[h].Key == pair.Key)
             {
-                _kept[_positions[h]] = true;
+                var at = _table[h].Position - 1;
+                _seen[at] = step;
+                _pairs[at] = pair;
                 return true;
             }
         }
@@ -62,46 +43,109 @@ internal sealed class TriggerPairSet
         return false;
     }
 
-    /// <summary>Adds to <paramref name="into"/> every pair not marked by <see cref="Keep"/>, in the order found.</summary>
-    public void CollectUnkept(List<TriggerPair> into)
+    /// <summary>Adds a pair that is not in the set yet, found in <paramref name="step"/>.</summary>
+    public void Add(in TriggerPair pair, int step)
     {
-        for (var i = 0; i < _pairs.Count; i++)
+        if ((_count + 1) * 2 > _table.Length)
         {
-            if (!_kept[i])
-            {
-                into.Add(_pairs[i]);
-            }
+            Grow();
         }
+
+        if (_count == _pairs.Length)
+        {
+            Array.Resize(ref _pairs, _pairs.Length * 2);
+            Array.Resize(ref _seen, _seen.Length * 2);
+        }
+
+        _pairs[_count] = pair;
+        _seen[_count] = step;
+        _count++;
+        Index(pair.Key, _count);
+    }
+
+    /// <summary>Removes the pair at <paramref name="index"/>; the last pair takes its place.</summary>
+    public void RemoveAt(int index)
+    {
+        Unindex(_pairs[index].Key);
+        var last = _count - 1;
+        if (index != last)
+        {
+            _pairs[index] = _pairs[last];
+            _seen[index] = _seen[last];
+            _table[Find(_pairs[index].Key)].Position = index + 1;
+        }
+
+        _count = last;
     }
 
     // Fibonacci hashing: the ids of nearby colliders differ in their low bits, which the multiply spreads.
     private int Home(long key) => (int)(((ulong)key * 0x9E3779B97F4A7C15ul) >> _shift);
 
-    private void Index(long key, int position)
+    private int Find(long key)
     {
-        var mask = _keys.Length - 1;
+        var mask = _table.Length - 1;
         var h = Home(key);
-        while (_stamps[h] == _stamp)
+        while (_table[h].Key != key)
         {
             h = (h + 1) & mask;
         }
 
-        _keys[h] = key;
-        _positions[h] = position;
-        _stamps[h] = _stamp;
+        return h;
+    }
+
+    /// <summary>Indexes <paramref name="key"/> at position plus one (0 marks an empty entry).</summary>
+    private void Index(long key, int positionPlusOne)
+    {
+        var mask = _table.Length - 1;
+        var h = Home(key);
+        while (_table[h].Position != 0)
+        {
+            h = (h + 1) & mask;
+        }
+
+        _table[h] = new Entry { Key = key, Position = positionPlusOne };
+    }
+
+    /// <summary>Deletes a key by moving later entries of its run back, so that no look-up stops short.</summary>
+    private void Unindex(long key)
+    {
+        var mask = _table.Length - 1;
+        var gap = Find(key);
+        var h = gap;
+        while (true)
+        {
+            h = (h + 1) & mask;
+            if (_table[h].Position == 0)
+            {
+                break;
+            }
+
+            // An entry may fill the gap unless its home lies after the gap, up to and including where it sits.
+            var home = Home(_table[h].Key);
+            var stays = gap <= h ? gap < home && home <= h : gap < home || home <= h;
+            if (!stays)
+            {
+                _table[gap] = _table[h];
+                gap = h;
+            }
+        }
+
+        _table[gap] = default;
     }
 
     private void Grow()
     {
-        var size = _keys.Length * 2;
-        _keys = new long[size];
-        _positions = new int[size];
-        _stamps = new int[size];
-        _stamp = 1;
+        _table = new Entry[_table.Length * 2];
         _shift--;
-        for (var i = 0; i < _pairs.Count; i++)
+        for (var i = 0; i < _count; i++)
         {
-            Index(_pairs[i].Key, i);
+            Index(_pairs[i].Key, i + 1);
         }
+    }
+
+    private struct Entry
+    {
+        public long Key;
+        public int Position;
     }
 }

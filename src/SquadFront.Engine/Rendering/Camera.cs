@@ -29,6 +29,9 @@ public sealed class Camera : Component, IListed
     /// <summary>Drawing order among cameras: lower first.</summary>
     public int depth;
 
+    /// <summary>Draws only into a <see cref="UI.RawImage"/>, never the main view (a preview camera in a page).</summary>
+    public bool offscreen;
+
     private ActiveList<Camera>? _list;
     private int _listIndex = -1;
 
@@ -38,7 +41,7 @@ public sealed class Camera : Component, IListed
         set => _listIndex = value;
     }
 
-    /// <summary>The first enabled camera tagged "MainCamera", else the first enabled camera, else null.</summary>
+    /// <summary>The first enabled camera tagged "MainCamera", else the first enabled one that is not offscreen, else null.</summary>
     public static Camera? Main
     {
         get
@@ -52,7 +55,15 @@ public sealed class Camera : Component, IListed
                 }
             }
 
-            return all.Count > 0 ? all[0] : null;
+            for (var i = 0; i < all.Count; i++)
+            {
+                if (!all[i].offscreen)
+                {
+                    return all[i];
+                }
+            }
+
+            return null;
         }
     }
 

@@ -2,10 +2,17 @@ using System.Numerics;
 
 namespace SquadFront.Engine.Rendering;
 
-/// <summary>A line through <see cref="positions"/>, in world space or in its object's local space.</summary>
+/// <summary>
+/// A line through <see cref="positions"/>, in world space or in its object's local space. A textured
+/// material runs its texture once along the whole line, times the material's texture scale and moved by its
+/// offset, so a scale of (n, 1) repeats the picture n times from start to end.
+/// </summary>
 public sealed class LineRenderer : StripRenderer
 {
     public Vector3[] positions = [];
+
+    /// <summary>Whether the ribbon turns its face to the viewer or lies flat on the ground (a path drawn on the floor).</summary>
+    public LineAlignment alignment = LineAlignment.View;
 
     public bool useWorldSpace = true;
 

@@ -10,7 +10,8 @@ namespace SquadFront.Engine.Rendering;
 [SharedAsset]
 public sealed class Mesh
 {
-    private static readonly Lazy<Mesh>[] Primitives = BuildPrimitiveTable();
+    private static readonly Lazy<Mesh>[] Primitives = BuildPrimitiveTable(PrimitiveMeshes.Segments, PrimitiveMeshes.Rings);
+    private static readonly Lazy<Mesh>[] CoarsePrimitives = BuildPrimitiveTable(PrimitiveMeshes.CoarseSegments, PrimitiveMeshes.CoarseRings);
 
     public string name = "Mesh";
 
@@ -33,6 +34,15 @@ public sealed class Mesh
         type == PrimitiveType.None
             ? throw new ArgumentOutOfRangeException(nameof(type), type, "There is no mesh for PrimitiveType.None.")
             : Primitives[(int)type].Value;
+
+    /// <summary>
+    /// The shared primitive with half the segments round (the same mesh for the flat and square ones), for a
+    /// host to draw in place of <see cref="Primitive"/> where it covers only a few pixels.
+    /// </summary>
+    public static Mesh CoarsePrimitive(PrimitiveType type) =>
+        type is PrimitiveType.Sphere or PrimitiveType.Capsule or PrimitiveType.Cylinder or PrimitiveType.Cone
+            ? CoarsePrimitives[(int)type].Value
+            : Primitive(type);
 
     /// <summary>The shared primitive named <paramref name="name"/> ("Cube", "Sphere" ...), or null; for content paths.</summary>
     public static Mesh? FindPrimitive(string name) =>
@@ -125,13 +135,13 @@ public sealed class Mesh
 
     public override string ToString() => $"Mesh({name}, {vertices.Length} vertices, {TriangleCount} triangles)";
 
-    private static Lazy<Mesh>[] BuildPrimitiveTable()
+    private static Lazy<Mesh>[] BuildPrimitiveTable(int segments, int rings)
     {
         var types = Enum.GetValues<PrimitiveType>();
         var table = new Lazy<Mesh>[types.Length];
         foreach (var type in types)
         {
-            table[(int)type] = new Lazy<Mesh>(() => PrimitiveMeshes.Build(type), LazyThreadSafetyMode.ExecutionAndPublication);
+            table[(int)type] = new Lazy<Mesh>(() => PrimitiveMeshes.Build(type, segments, rings), LazyThreadSafetyMode.ExecutionAndPublication);
         }
 
         return table;

@@ -5,10 +5,15 @@ namespace SquadFront.Engine.Rendering;
 /// <summary>Builds the meshes of <see cref="PrimitiveType"/>.</summary>
 internal static class PrimitiveMeshes
 {
-    private const int Segments = 16;
-    private const int Rings = 10;
+    /// <summary>Segments round and rings from pole to pole of the rounded primitives.</summary>
+    public const int Segments = 16;
+    public const int Rings = 10;
 
-    public static Mesh Build(PrimitiveType type)
+    /// <summary>The rounded primitives with half the segments, for meshes a few pixels across.</summary>
+    public const int CoarseSegments = 8;
+    public const int CoarseRings = 6;
+
+    public static Mesh Build(PrimitiveType type, int segments, int rings)
     {
         var b = new MeshBuilder();
         switch (type)
@@ -23,16 +28,16 @@ internal static class PrimitiveMeshes
                 Cube(b);
                 break;
             case PrimitiveType.Sphere:
-                Rounded(b, 0f);
+                Rounded(b, 0f, segments, rings);
                 break;
             case PrimitiveType.Capsule:
-                Rounded(b, 0.5f);
+                Rounded(b, 0.5f, segments, rings);
                 break;
             case PrimitiveType.Cylinder:
-                Cylinder(b);
+                Cylinder(b, segments);
                 break;
             case PrimitiveType.Cone:
-                Cone(b);
+                Cone(b, segments);
                 break;
             default:
                 throw new ArgumentOutOfRangeException(nameof(type), type, "Not a primitive mesh.");
@@ -65,35 +70,35 @@ internal static class PrimitiveMeshes
     }
 
     /// <summary>A sphere of radius 0.5; with <paramref name="stretch"/> &gt; 0 its halves move apart by that much each way (a capsule).</summary>
-    private static void Rounded(MeshBuilder b, float stretch)
+    private static void Rounded(MeshBuilder b, float stretch, int segments, int rings)
     {
         // Rings from the top pole to the bottom one; a capsule repeats the equator so that its halves can part.
-        var rings = new List<(float Theta, float Offset)>();
-        for (var i = 0; i <= Rings; i++)
+        var bands = new List<(float Theta, float Offset)>();
+        for (var i = 0; i <= rings; i++)
         {
-            var theta = MathF.PI * i / Rings;
-            if (stretch > 0 && i == Rings / 2)
+            var theta = MathF.PI * i / rings;
+            if (stretch > 0 && i == rings / 2)
             {
-                rings.Add((theta, stretch));
-                rings.Add((theta, -stretch));
+                bands.Add((theta, stretch));
+                bands.Add((theta, -stretch));
             }
             else
             {
-                rings.Add((theta, i < Rings / 2 ? stretch : -stretch));
+                bands.Add((theta, i < rings / 2 ? stretch : -stretch));
             }
         }
 
-        var rows = new int[rings.Count];
+        var rows = new int[bands.Count];
         for (var r = 0; r < rows.Length; r++)
         {
-            var (theta, offset) = rings[r];
+            var (theta, offset) = bands[r];
             var (sin, cos) = MathF.SinCos(theta);
-            rows[r] = Ring(b, 0.5f * sin, (0.5f * cos) + offset, sin, cos, 1f - ((float)r / (rows.Length - 1)));
+            rows[r] = Ring(b, 0.5f * sin, (0.5f * cos) + offset, sin, cos, 1f - ((float)r / (rows.Length - 1)), segments);
         }
 
         for (var r = 0; r + 1 < rows.Length; r++)
         {
-            for (var j = 0; j < Segments; j++)
+            for (var j = 0; j < segments; j++)
             {
                 var a = rows[r] + j;
                 var c = rows[r + 1] + j;
@@ -102,44 +107,44 @@ internal static class PrimitiveMeshes
         }
     }
 
-    private static void Cylinder(MeshBuilder b)
+    private static void Cylinder(MeshBuilder b, int segments)
     {
-        var bottom = Ring(b, 0.5f, -1f, 1f, 0f, 0f);
-        var top = Ring(b, 0.5f, 1f, 1f, 0f, 1f);
-        for (var j = 0; j < Segments; j++)
+        var bottom = Ring(b, 0.5f, -1f, 1f, 0f, 0f, segments);
+        var top = Ring(b, 0.5f, 1f, 1f, 0f, 1f, segments);
+        for (var j = 0; j < segments; j++)
         {
             b.Quad(bottom + j, bottom + j + 1, top + j + 1, top + j);
         }
 
-        Cap(b, -1f, -Vector3.UnitY);
-        Cap(b, 1f, Vector3.UnitY);
+        Cap(b, -1f, -Vector3.UnitY, segments);
+        Cap(b, 1f, Vector3.UnitY, segments);
     }
 
-    private static void Cone(MeshBuilder b)
+    private static void Cone(MeshBuilder b, int segments)
     {
         // The side normal leans up by the slope of a cone as high as its base is wide.
-        var baseRing = Ring(b, 0.5f, -0.5f, 1f, 0.5f, 0f);
-        for (var j = 0; j < Segments; j++)
+        var baseRing = Ring(b, 0.5f, -0.5f, 1f, 0.5f, 0f, segments);
+        for (var j = 0; j < segments; j++)
         {
-            var phi = 2f * MathF.PI * (j + 0.5f) / Segments;
-            var apex = b.Add(new Vector3(0, 0.5f, 0), new Vector3(MathF.Cos(phi), 0.5f, MathF.Sin(phi)), new Vector2((j + 0.5f) / Segments, 1));
+            var phi = 2f * MathF.PI * (j + 0.5f) / segments;
+            var apex = b.Add(new Vector3(0, 0.5f, 0), new Vector3(MathF.Cos(phi), 0.5f, MathF.Sin(phi)), new Vector2((j + 0.5f) / segments, 1));
             b.Triangle(baseRing + j, baseRing + j + 1, apex);
         }
 
-        Cap(b, -0.5f, -Vector3.UnitY);
+        Cap(b, -0.5f, -Vector3.UnitY, segments);
     }
 
     /// <summary>
     /// A ring of vertices of <paramref name="radius"/> at height <paramref name="y"/>, the seam vertex repeated for
     /// texture coordinates; each normal points out by <paramref name="normalOut"/> and up by <paramref name="normalUp"/>.
     /// </summary>
-    private static int Ring(MeshBuilder b, float radius, float y, float normalOut, float normalUp, float v)
+    private static int Ring(MeshBuilder b, float radius, float y, float normalOut, float normalUp, float v, int segments)
     {
         var first = -1;
-        for (var j = 0; j <= Segments; j++)
+        for (var j = 0; j <= segments; j++)
         {
-            var (s, c) = MathF.SinCos(2f * MathF.PI * j / Segments);
-            var index = b.Add(new Vector3(c * radius, y, s * radius), new Vector3(c * normalOut, normalUp, s * normalOut), new Vector2((float)j / Segments, v));
+            var (s, c) = MathF.SinCos(2f * MathF.PI * j / segments);
+            var index = b.Add(new Vector3(c * radius, y, s * radius), new Vector3(c * normalOut, normalUp, s * normalOut), new Vector2((float)j / segments, v));
             if (first < 0)
             {
                 first = index;
@@ -149,13 +154,13 @@ internal static class PrimitiveMeshes
         return first;
     }
 
-    private static void Cap(MeshBuilder b, float y, Vector3 normal)
+    private static void Cap(MeshBuilder b, float y, Vector3 normal, int segments)
     {
         var center = b.Add(new Vector3(0, y, 0), normal, new Vector2(0.5f, 0.5f));
         var ring = -1;
-        for (var j = 0; j <= Segments; j++)
+        for (var j = 0; j <= segments; j++)
         {
-            var phi = 2f * MathF.PI * j / Segments;
+            var phi = 2f * MathF.PI * j / segments;
             float c = MathF.Cos(phi), s = MathF.Sin(phi);
             var index = b.Add(new Vector3(c * 0.5f, y, s * 0.5f), normal, new Vector2(0.5f + (c * 0.5f), 0.5f + (s * 0.5f)));
             if (ring < 0)
@@ -164,7 +169,7 @@ internal static class PrimitiveMeshes
             }
         }
 
-        for (var j = 0; j < Segments; j++)
+        for (var j = 0; j < segments; j++)
         {
             b.Triangle(center, ring + j, ring + j + 1);
         }

@@ -3,7 +3,10 @@ using SquadFront.Game.Units;
 
 namespace SquadFront.Game.Combat;
 
-/// <summary>The anti-aircraft range carried by the player's unit; the friendly anti-aircraft guns aim at what it picks.</summary>
+/// <summary>
+/// The anti-aircraft range carried by the player's unit; the friendly anti-aircraft guns aim at what it picks.
+/// An enemy gun carries one of its own with no owning unit: nothing of it can die, so it always listens.
+/// </summary>
 public sealed class GaoshepaoSensorAddin : FireRangeSensor
 {
     /// <summary>The owning unit.</summary>
@@ -13,7 +16,7 @@ public sealed class GaoshepaoSensorAddin : FireRangeSensor
 
     public override void OnTriggerEnter(Collider other)
     {
-        if (parent == null || parent.IsDead() || LiveUnit(other) is not { } role)
+        if ((parent != null && parent.IsDead()) || LiveUnit(other) is not { } role)
         {
             return;
         }

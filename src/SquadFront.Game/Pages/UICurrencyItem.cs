@@ -23,9 +23,6 @@ public sealed class UICurrencyItem : Component
     /// <summary>At most this many icons fly for one grant, whatever the amount.</summary>
     public const int MaxFlyIcons = 25;
 
-    /// <summary>Icons start this many canvas world units apart around the prize.</summary>
-    public const float FlySpread = 15f;
-
     public CurrencyEnum _type = CurrencyEnum.Jin;
 
     public int _Cnt;
@@ -73,15 +70,7 @@ public sealed class UICurrencyItem : Component
             return;
         }
 
-        var random = Runtime.Require().Random;
-        var from = Transform.Position;
-        var icons = Math.Min(_Cnt, MaxFlyIcons);
-        for (var n = 0; n < icons; n++)
-        {
-            var i = random.Range(-5, 5);
-            var j = random.Range(-5, 5);
-            GlobalFunc.UIFlyToTarget(_type, from + new Vector3(FlySpread * i, FlySpread * j, 0f));
-        }
+        GlobalFunc.UIFlyIcons(_type, Transform.Position, Math.Min(_Cnt, MaxFlyIcons));
     }
 
     protected override void Start() => ResetConfig();

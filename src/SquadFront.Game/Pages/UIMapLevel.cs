@@ -3,6 +3,7 @@ using SquadFront.Engine.Animation;
 using SquadFront.Engine.Rendering;
 using SquadFront.Engine.UI;
 using SquadFront.Game.Core;
+using SquadFront.Game.Pages.Toolkit;
 using SquadFront.Game.Progress;
 
 namespace SquadFront.Game.Pages;
@@ -144,20 +145,12 @@ public sealed class UIMapLevel : Component
         }
     }
 
-    /// <summary>
-    /// Shows <paramref name="marker"/> over <paramref name="node"/>. The marker is laid out once before it is
-    /// moved: a rectangle's first layout puts it at its anchored position whatever its transform says.
-    /// </summary>
-    private void PlaceAt(SceneObject? marker, SceneObject node)
+    private static void PlaceAt(SceneObject? marker, SceneObject node)
     {
-        if (marker == null)
+        if (marker != null)
         {
-            return;
+            GlobalFunc.PlaceOver(marker, node);
         }
-
-        marker.SetActive(true);
-        LayOut();
-        marker.Transform.Position = node.Transform.Position;
     }
 
     private void LayOut() => GetComponent<RectTransform>()?.RootCanvas?.UpdateLayout();

@@ -15,6 +15,19 @@ public sealed class JavaCallBack : Component
     /// <summary>The phone side could not show or finish an advert; nothing is granted.</summary>
     public void ErrBox(string errMessage) => GlobalFunc.ShowWarningBox(errMessage);
 
+    /// <summary>The shortcut answer: "true" when it exists or was made; anything else counts as not made.</summary>
+    public void OnCreateShortcut(string bSuccess) => SDKTool.Instance().OnCreateShortcut(bSuccess == "true");
+
+    public void OnRecordStart() => SDKTool.Instance().OnRecord(nameof(OnRecordStart), "");
+
+    public void OnRecordComplete(string videoPath) => SDKTool.Instance().OnRecord(nameof(OnRecordComplete), videoPath);
+
+    public void OnRecordTimeout(string videoPath) => SDKTool.Instance().OnRecord(nameof(OnRecordTimeout), videoPath);
+
+    public void OnRecordError(string errMsg) => SDKTool.Instance().OnRecord(nameof(OnRecordError), errMsg);
+
+    public void OnShareVideoSuccess(string result) => SDKTool.Instance().OnRecord(nameof(OnShareVideoSuccess), result);
+
     public void ShowChengjiu() => SDKTool.Instance();
 
     public void ShowRank() => SDKTool.Instance();

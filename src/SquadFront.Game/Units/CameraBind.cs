@@ -11,7 +11,10 @@ namespace SquadFront.Game.Units;
 /// <summary>
 /// The camera rig on the scene object "CameraBind": it creates the player's unit, chases whatever it is bound
 /// to from above and behind, carries the selection ring "Guanghuan" along (the rig itself sits on the bound
-/// object), and opens the flag and kill levels with a look at their target.
+/// object), and opens the flag and kill levels with a look at their target. Following the player's unit it
+/// frames the fight ahead: the unit sits below the middle of the view, the view leads a little in the
+/// direction the unit walks, and it pulls back while the squad is on the attack so the whole fight shows.
+/// Blasts shake it briefly (<see cref="Shake"/>).
 /// </summary>
 public sealed class CameraBind : Component
 {
@@ -24,10 +27,34 @@ public sealed class CameraBind : Component
     public const int ChosenCharacter = 1;
 
     public const float DramaFieldOfView = 95f;
-    public const float NormalFieldOfView = 80f;
 
-    /// <summary>Where the camera looks from, relative to the bound object; its rotation is authored and never changed.</summary>
-    public static readonly Vector3 ViewOffset = new(0f, 10f, -4f);
+    /// <summary>Narrow enough that soldiers read at a glance; the height of <see cref="ViewOffset"/> keeps the field in view.</summary>
+    public const float NormalFieldOfView = 60f;
+
+    /// <summary>
+    /// Where the camera looks from, relative to the bound object; its rotation is authored and never changed.
+    /// With the levels' 58-degree look down this puts the bound object about a third of the way from the
+    /// middle to the bottom of the view, leaving the ground ahead on screen.
+    /// </summary>
+    public static readonly Vector3 ViewOffset = new(0f, 13f, -5f);
+
+    /// <summary>How far ahead of the walking player the view leads, in metres.</summary>
+    public const float LookAheadDistance = 2.5f;
+
+    /// <summary>How quickly the lead follows a change of direction (per second).</summary>
+    public const float LookAheadRate = 2.5f;
+
+    /// <summary>How quickly the lead goes once the player stands (per second), so a unit at rest sits where it always does.</summary>
+    public const float LookAheadRestRate = 5f;
+
+    /// <summary>Slower than this (metres per second) the player counts as standing; the lead then fades.</summary>
+    public const float WalkSpeed = 0.5f;
+
+    /// <summary>The view's distance during an attack, as a share of its distance at home.</summary>
+    public const float EngagedZoom = 1.3f;
+
+    /// <summary>How quickly the view pulls back and comes in again (per second).</summary>
+    public const float ZoomRate = 1.5f;
 
     /// <summary>The object the camera follows now.</summary>
     public SceneObject? bindObj;
@@ -55,6 +82,15 @@ public sealed class CameraBind : Component
 
     [Serialized]
     private CameraBindState _curState = CameraBindState.normal;
+
+    private Vector3 _lookAhead;
+    private Vector3 _lastBindPos;
+    private SceneObject? _lastBindObj;
+    private float _zoom = 1f;
+    private Vector3 _shakeOffset;
+    private float _shakeLeft;
+    private float _shakeSeconds;
+    private float _shakeAmplitude;
 
     public enum CameraBindState
     {
@@ -139,13 +175,15 @@ public sealed class CameraBind : Component
         }
     }
 
-    /// <summary>The opening view: a wide look at the level's target with the battle interface hidden.</summary>
+    /// <summary>The opening view: a wide look at the level's target, highlighted, with the battle interface hidden.</summary>
     public void EnterDrama()
     {
         SetFieldOfView(DramaFieldOfView);
         _curState = CameraBindState.drama;
         var target = battleModel?.TargetObj;
-        BindObj(target, true, -1f, target?.GetComponent<ShanBai>() != null);
+
+        // The ring marks the player's own unit; on the enemy's target it would read as the player's.
+        BindObj(target, false, -1f, target?.GetComponent<ShanBai>() != null);
         MainUI?.SetActive(false);
         DramaPage?.SetActive(true);
         CameraLookPosReset();
@@ -171,7 +209,25 @@ public sealed class CameraBind : Component
         }
 
         Tween.Kill(bindCamera.Transform);
-        bindCamera.Transform.Position = bindObj.Transform.Position + ViewOffset;
+        _lookAhead = Vector3.Zero;
+        _shakeOffset = Vector3.Zero;
+        bindCamera.Transform.Position = bindObj.Transform.Position + (ViewOffset * _zoom);
+    }
+
+    /// <summary>
+    /// Shakes the view for <paramref name="seconds"/>, <paramref name="amplitude"/> metres at first and
+    /// fading; a stronger shake under way is not cut short by a weaker one.
+    /// </summary>
+    public void Shake(float amplitude, float seconds)
+    {
+        if (seconds <= 0f || (_shakeLeft > 0f && _shakeAmplitude * (_shakeLeft / _shakeSeconds) > amplitude))
+        {
+            return;
+        }
+
+        _shakeAmplitude = amplitude;
+        _shakeSeconds = seconds;
+        _shakeLeft = seconds;
     }
 
     public void ShowGuang(bool isShow) => Transform.Find(RingName)?.SceneObject.SetActive(isShow);
@@ -194,7 +250,9 @@ public sealed class CameraBind : Component
 
         if (battleModel != null && battleModel.battleModel == BattleModelEnum.BOSS)
         {
+            // No opening view to swing back from: the camera starts over the player rather than drifting in.
             EnterNormal();
+            CameraLookPosReset();
         }
         else
         {
@@ -224,13 +282,57 @@ public sealed class CameraBind : Component
         }
 
         var target = bindObj.Transform.Position;
+        var dt = Time.DeltaTime;
+        Frame(target, dt);
         if (bindCamera != null && bindCamera.Exists())
         {
+            var camera = bindCamera.Transform;
+            camera.Position -= _shakeOffset;
+
             // A new chase each frame towards where the object is now; replacing the last one keeps it cheap.
-            bindCamera.Transform.DoMove(target + ViewOffset, MathF.Max(moveSpeed, 0f), replace: true).SetEase(Ease.OutExpo);
+            camera.DoMove(target + _lookAhead + (ViewOffset * _zoom), MathF.Max(moveSpeed, 0f), replace: true).SetEase(Ease.OutExpo);
+            _shakeOffset = NextShake(dt);
+            camera.Position += _shakeOffset;
         }
 
         Transform.Position = target;
+    }
+
+    /// <summary>The lead in the player's direction of travel and the pull-back during an attack, eased.</summary>
+    private void Frame(Vector3 target, float dt)
+    {
+        var followsPlayer = ReferenceEquals(bindObj, InitBindObj);
+        var lead = Vector3.Zero;
+        var rate = LookAheadRestRate;
+        if (followsPlayer && ReferenceEquals(bindObj, _lastBindObj) && dt > 0f)
+        {
+            var step = target - _lastBindPos;
+            step.Y = 0f;
+            if (step.Length() / dt > WalkSpeed)
+            {
+                lead = step / step.Length() * LookAheadDistance;
+                rate = LookAheadRate;
+            }
+        }
+
+        _lastBindObj = bindObj;
+        _lastBindPos = target;
+        _lookAhead += (lead - _lookAhead) * MathF.Min(1f, rate * dt);
+        var zoom = followsPlayer && BattleManager.Instance().isFight ? EngagedZoom : 1f;
+        _zoom += (zoom - _zoom) * MathF.Min(1f, ZoomRate * dt);
+    }
+
+    private Vector3 NextShake(float dt)
+    {
+        if (_shakeLeft <= 0f || dt <= 0f)
+        {
+            return Vector3.Zero;
+        }
+
+        _shakeLeft = MathF.Max(0f, _shakeLeft - dt);
+        var strength = _shakeAmplitude * (_shakeLeft / _shakeSeconds);
+        var random = Runtime.Require().Random;
+        return new Vector3(random.Range(-1f, 1f) * strength, random.Range(-1f, 1f) * strength * 0.5f, random.Range(-1f, 1f) * strength);
     }
 
     private void SetFieldOfView(float degrees)

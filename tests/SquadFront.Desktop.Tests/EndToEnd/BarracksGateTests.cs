@@ -308,7 +308,8 @@ public sealed class BarracksGateTests : IDisposable
                 barFills.Add(fill);
             }
 
-            restingPolls = held.All(h => h) && Share(barPixels, bar) < 0.02 ? restingPolls + 1 : 0;
+            // At rest a few bar-green pixels stay in the box, about 3 percent of it at the battle camera's distance.
+            restingPolls = held.All(h => h) && Share(barPixels, bar) < 0.04 ? restingPolls + 1 : 0;
             Thread.Sleep(PollInterval);
         }
 

@@ -96,9 +96,10 @@ public sealed class BattleStartTests : IDisposable
             Assert.True(walked < (WalkSpeed * heldSeconds) + 0.5, $"the unit went {walked:F2} units in {heldSeconds:F2} s, faster than a walk of {WalkSpeed} per second");
             Assert.True(released.WorldX > during.WorldX - 0.2, $"after the release the unit turned back: {during} -> {released}");
             Assert.True(Math.Abs(later.WorldX - released.WorldX) < 0.1, $"a second after the release the unit still moves: {released} -> {later}");
+            // The view leads where the unit walks and settles back over it once it stands.
             Assert.True(
-                Math.Abs(later.RingX - released.RingX) < 3 && Math.Abs(later.RingY - released.RingY) < 3,
-                $"a second after the release the unit is elsewhere on screen: {released} -> {later}");
+                Math.Abs(later.RingX - before.RingX) < 6 && Math.Abs(later.RingY - before.RingY) < 6,
+                $"a second after the release the view has not settled back over the unit: {before} -> {later}");
         }
         finally
         {

@@ -36,6 +36,7 @@ public sealed class DepotWindowTests : IDisposable
     private readonly ITestOutputHelper _out;
     private readonly TempFolder _temp = new();
     private readonly FollowView _view = new(Width, Height);
+    private (double X, double Y)? _lastRing;
     private readonly string _shots = Path.Combine(AppContext.BaseDirectory, "TestShots", nameof(DepotWindowTests));
     private readonly string _settings;
     private readonly string _data;
@@ -167,13 +168,19 @@ public sealed class DepotWindowTests : IDisposable
     }
 
     /// <summary>
-    /// The camera has caught up with the player's unit: its selection ring is where the follow view puts the
-    /// unit (the ring's centroid lies a little nearer the camera than its centre, and the squad's slot marks beside it pull it right).
+    /// The camera has caught up with the player's unit: its selection ring is near where the follow view puts the
+    /// unit (the ring's centroid lies a little nearer the camera than its centre, and the squad's slot marks beside it
+    /// pull it right: about 30 pixels under the battle camera's field of view) and has stopped moving since the last
+    /// look, since the camera eases in and passes through the rest point on its way.
     /// </summary>
     private bool Settled(Picture shot)
     {
         var rest = _view.Project(Vector3.Zero);
-        return PlayerReading.ReadRing(shot) is var (x, y) && Math.Abs(x - rest.X) < 16 && Math.Abs(y - rest.Y) < 16;
+        var ring = PlayerReading.ReadRing(shot);
+        var last = _lastRing;
+        _lastRing = ring;
+        return ring is var (x, y) && last is var (lx, ly) && Math.Abs(x - lx) < 3 && Math.Abs(y - ly) < 3 &&
+               x - rest.X > -16 && x - rest.X < 44 && Math.Abs(y - rest.Y) < 16;
     }
 
     /// <summary>Runs the executable's save command <paramref name="args"/> without a display; its output.</summary>

@@ -68,9 +68,19 @@ internal sealed class GameRun : IDisposable
         {
             info.Environment["HOME"] = home;
             info.Environment["XDG_CONFIG_HOME"] = Path.Combine(home, ".config");
+            info.Environment["XDG_DATA_HOME"] = Path.Combine(home, ".local", "share");
         }
 
         return new GameRun(Process.Start(info)!);
+    }
+
+    /// <summary>Runs one of the executable's commands (a save tool) without a display; its output, the test failing unless it ends with 0.</summary>
+    public static string Command(string home, params string[] args)
+    {
+        using var run = Start(null, home, args);
+        run.WaitForExit(TimeSpan.FromSeconds(25));
+        Assert.True(run.ExitCode == 0, $"{string.Join(' ', args)} ended with {run.ExitCode}:\n{run.Output}");
+        return run.Output;
     }
 
     /// <summary>Waits for the end; a run still going after <paramref name="timeout"/> is killed and reported.</summary>

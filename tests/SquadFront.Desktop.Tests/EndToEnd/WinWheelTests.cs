@@ -42,7 +42,6 @@ public sealed partial class WinWheelTests : IDisposable
     private static readonly TimeSpan WinLimit = TimeSpan.FromSeconds(25);
     private static readonly TimeSpan SpinLimit = TimeSpan.FromSeconds(8);
     private static readonly TimeSpan StillLimit = TimeSpan.FromSeconds(6);
-    private static readonly TimeSpan RunLimit = TimeSpan.FromSeconds(25);
     private static readonly TimeSpan SpinGap = TimeSpan.FromMilliseconds(60);
     private static readonly TimeSpan StillGap = TimeSpan.FromMilliseconds(500);
 
@@ -255,13 +254,7 @@ public sealed partial class WinWheelTests : IDisposable
     }
 
     /// <summary>Runs the executable's save command <paramref name="args"/> without a display; its output.</summary>
-    private string Tool(params string[] args)
-    {
-        using var run = GameRun.Start(null, _temp.Root, ["--settings", _settings, .. args]);
-        run.WaitForExit(RunLimit);
-        Assert.True(run.ExitCode == 0, $"{string.Join(' ', args)} ended with {run.ExitCode}:\n{run.Output}");
-        return run.Output;
-    }
+    private string Tool(params string[] args) => GameRun.Command(_temp.Root, ["--settings", _settings, .. args]);
 
     private void Keep(string name, Picture shot) => shot.Save(Path.Combine(_shots, name + ".png"));
 

@@ -11,7 +11,7 @@ namespace SquadFront.Game.Tests.Combat;
 /// <summary>Builders for combat tests on top of <see cref="UnitWorld"/>: units on their camp's layer, ranges with real trigger volumes, guns from the shipped templates.</summary>
 internal static class CombatKit
 {
-    /// <summary>A unit on its camp's layer with a 2-high capsule standing on the ground, <paramref name="hp"/> hit points and no defence.</summary>
+    /// <summary>A unit on its camp's layer with a 2-high capsule standing on the ground, <paramref name="hp"/> hit points, no defence and the shipped soldier's knock-back.</summary>
     public static RoleLogic Soldier(this UnitWorld world, Camp camp, Vector3 position, float hp = 100f, bool mobile = true) =>
         world.Unit(camp, position, mobile: mobile, setup: u =>
         {
@@ -21,7 +21,8 @@ internal static class CombatKit
             capsule.center = new Vector3(0f, 1f, 0f);
             capsule.radius = 0.4f;
             capsule.height = 2f;
-            u.SceneObject.AddComponent<SpeedPlusMove>();
+            // Knocked back as far as the shipped soldier is.
+            u.SceneObject.AddComponent<SpeedPlusMove>().stepScale = 0.8f;
         });
 
     /// <summary>A trigger sphere of <paramref name="radius"/> on <paramref name="layer"/> carrying <typeparamref name="T"/>, under <paramref name="owner"/> or at <paramref name="position"/>.</summary>

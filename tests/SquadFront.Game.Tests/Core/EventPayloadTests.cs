@@ -24,6 +24,17 @@ public class EventPayloadTests
         Assert.Same(EventPayload.FromInt(517), EventPayload.FromInt(517));
     }
 
+    [Fact]
+    public void RepeatedFractionsReuseTheirTextAndValuesSharingATableSlotKeepTheirOwn()
+    {
+        Assert.Same(EventPayload.FromFloat(0.997f), EventPayload.FromFloat(0.997f));
+        for (var hp = 0; hp <= 20_000; hp += 3)
+        {
+            var value = hp / 20_000f;
+            Assert.Equal(value.ToString(System.Globalization.CultureInfo.InvariantCulture), EventPayload.FromFloat(value));
+        }
+    }
+
     [Theory]
     [InlineData(1f / 3f, "0.33333334")]
     [InlineData(1f, "1")]

@@ -15,7 +15,8 @@ public sealed class PageTemplateTests
     [
         "UIWinPage", "UILunPage", "UILunpan", "UICurrencyItem", "UIAwardPage", "UIAwardBtn", "UILunpanBtn",
         "UIFuhuoPage", "UIDeadPage", "UIDramaPage", "UICurrencyBox", "UICurrencyBar", "UILvUp",
-        "UISetupPage", "UISetupBtn", "UIReplayBtn", "UIMenuBg", "UIMenuTitle",
+        "UISetupPage", "UISetupBtn", "UIReplayBtn", "UIMenuBg", "UIMenuTitle", "UIMenuBtn", "UIRolePage",
+        "UIRoleEntry", "UIShopPage", "UIShopEntry", "UIMapPage", "UICebianlan", "UIHomeBtns",
     ];
 
     [Fact]

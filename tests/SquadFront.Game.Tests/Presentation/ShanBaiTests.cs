@@ -45,6 +45,18 @@ public sealed class ShanBaiTests
         Assert.Equal((0f, 0f, 0f), (_flash.RimMax, _model.GetFloat(ShanBai.RimStep), _model.GetFloat(ShanBai.RimStepSmooth)));
     }
 
+    [Fact]
+    public void The_models_other_parts_flash_and_fade_with_it()
+    {
+        _flash.moreRenders = [_other];
+        _flash.Begin();
+        Assert.Equal((1f, 1f), (_other.GetFloat(ShanBai.RimStep), _other.GetFloat(ShanBai.RimStepSmooth)));
+        Assert.NotSame(_shared, _other.CurrentMaterial);
+
+        _runtime.RunFrames(9, Frame);
+        Assert.Equal((0f, 0f), (_other.GetFloat(ShanBai.RimStep), _other.GetFloat(ShanBai.RimStepSmooth)));
+    }
+
     [Theory]
     [InlineData(false, 1f)]
     [InlineData(true, 2f)]

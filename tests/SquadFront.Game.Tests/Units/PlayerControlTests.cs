@@ -94,7 +94,8 @@ public sealed class PlayerControlTests
         Assert.Same(target.SceneObject, world.Rig.GetBindObj());
         Assert.Equal(PlayerControlWorld.TargetPoint, world.Rig.Transform.Position);
         Assert.Equal(PlayerControlWorld.TargetPoint + CameraBind.ViewOffset, eye.Position);
-        Assert.Equal((false, true, true), (world.Units.MainUI.ActiveSelf, world.DramaPage.ActiveSelf, world.Ring.ActiveSelf));
+        // The ring is the player's own marker, so the enemy's target is shown highlighted instead.
+        Assert.Equal((false, true, false), (world.Units.MainUI.ActiveSelf, world.DramaPage.ActiveSelf, world.Ring.ActiveSelf));
         Assert.True(flash.isRun);
         Assert.Empty(world.Log);
 
@@ -102,7 +103,7 @@ public sealed class PlayerControlTests
         Assert.Equal(CameraBind.CameraBindState.drama, world.Rig.CurState);
 
         world.Frame(0.25f);
-        Assert.Equal((80f, CameraBind.CameraBindState.normal), (world.Camera.fieldOfView, world.Rig.CurState));
+        Assert.Equal((CameraBind.NormalFieldOfView, CameraBind.CameraBindState.normal), (world.Camera.fieldOfView, world.Rig.CurState));
         Assert.Same(world.Player.SceneObject, world.Rig.GetBindObj());
         Assert.Equal((true, false, true), (world.Units.MainUI.ActiveSelf, world.DramaPage.ActiveSelf, world.Ring.ActiveSelf));
         Assert.Equal(["GameStart ||"], world.Log);
@@ -121,7 +122,7 @@ public sealed class PlayerControlTests
 
         world.Frame();
 
-        Assert.Equal((80f, CameraBind.CameraBindState.normal), (world.Camera.fieldOfView, world.Rig.CurState));
+        Assert.Equal((CameraBind.NormalFieldOfView, CameraBind.CameraBindState.normal), (world.Camera.fieldOfView, world.Rig.CurState));
         Assert.Same(world.Player.SceneObject, world.Rig.GetBindObj());
         Assert.False(world.Target.GetComponent<ShanBai>()!.isRun);
         Assert.Equal(["GameStart ||"], world.Log);
@@ -134,10 +135,10 @@ public sealed class PlayerControlTests
     {
         using var world = new PlayerControlWorld();
         world.Frame();
-        world.Rig.SetMoveSpeed(moveSpeed);
+        var followed = world.Target.Transform;
+        world.Rig.BindObj(followed.SceneObject, true, moveSpeed, false);
         var eye = world.Camera.Transform;
-        var player = world.Player.Transform;
-        var aim = PlayerControlWorld.StartPoint + CameraBind.ViewOffset;
+        var aim = PlayerControlWorld.TargetPoint + CameraBind.ViewOffset;
         world.Rig.CameraLookPosReset();
         Assert.Equal(aim, eye.Position);
 
@@ -145,17 +146,47 @@ public sealed class PlayerControlTests
         var shrink = MathF.Pow(2f, -10f * Dt / moveSpeed);
         for (var frame = 0; frame < 5; frame++)
         {
-            player.Position += new Vector3(1f, 0f, 0.5f);
+            followed.Position += new Vector3(1f, 0f, 0.5f);
             world.Frame();
-            Assert.Equal(player.Position, world.Rig.Transform.Position);
+            Assert.Equal(followed.Position, world.Rig.Transform.Position);
         }
 
-        var gap = Vector3.Distance(eye.Position, player.Position + CameraBind.ViewOffset);
+        var gap = Vector3.Distance(eye.Position, followed.Position + CameraBind.ViewOffset);
         world.Frame();
-        Assert.Equal(gap * shrink, Vector3.Distance(eye.Position, player.Position + CameraBind.ViewOffset), 3);
+        Assert.Equal(gap * shrink, Vector3.Distance(eye.Position, followed.Position + CameraBind.ViewOffset), 3);
 
         world.Frames((int)(3f * moveSpeed / Dt));
-        Assert.True(Vector3.Distance(eye.Position, player.Position + CameraBind.ViewOffset) < 0.01f);
+        Assert.True(Vector3.Distance(eye.Position, followed.Position + CameraBind.ViewOffset) < 0.01f);
+    }
+
+    [Fact]
+    public void Following_the_player_the_view_leads_where_it_walks_pulls_back_in_an_attack_and_settles_after_a_shake()
+    {
+        using var world = new PlayerControlWorld();
+        world.Frame();
+        world.Rig.SetMoveSpeed(0.5f);
+        var player = world.Player.Transform;
+        var eye = world.Camera.Transform;
+        for (var frame = 0; frame < 180; frame++)
+        {
+            player.Position += new Vector3(0f, 0f, 3f * Dt);
+            world.Frame();
+        }
+
+        var lead = eye.Position - (player.Position + CameraBind.ViewOffset);
+        Assert.InRange(lead.Z, CameraBind.LookAheadDistance * 0.8f, CameraBind.LookAheadDistance * 1.05f);
+        Assert.InRange(MathF.Abs(lead.X), 0f, 0.05f);
+
+        // Standing still the lead fades; in the attack the view pulls back along its own line.
+        world.Units.Battle.Fight();
+        world.Frames(600);
+        AssertClose(player.Position + (CameraBind.ViewOffset * CameraBind.EngagedZoom), eye.Position);
+
+        world.Rig.Shake(0.5f, 0.3f);
+        world.Frames(3);
+        Assert.True(Vector3.Distance(eye.Position, player.Position + (CameraBind.ViewOffset * CameraBind.EngagedZoom)) > 0.02f);
+        world.Frames(120);
+        AssertClose(player.Position + (CameraBind.ViewOffset * CameraBind.EngagedZoom), eye.Position);
     }
 
     [Theory]

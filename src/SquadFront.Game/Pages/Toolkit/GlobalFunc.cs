@@ -31,6 +31,9 @@ public static class GlobalFunc
     /// <summary>Where the warning box sits: this many canvas units above the centre.</summary>
     public static readonly Vector2 WarningBoxPosition = new(0f, 300f);
 
+    /// <summary>Flying icons of one grant start this many canvas world units apart around their source.</summary>
+    public const float FlyIconSpread = 15f;
+
     private static readonly Vector3 FlatScale = new(1f, 1f, 0f);
 
     /// <summary>The transform's world position as a point of the canvas (origin in the centre).</summary>
@@ -97,6 +100,17 @@ public static class GlobalFunc
         RequireComponent<Text>(RequireChild(box, "show", WarningBoxPath), WarningBoxPath + "/show").text = showText;
     }
 
+    /// <summary>
+    /// Shows the UI element <paramref name="marker"/> over <paramref name="target"/>. The canvas is laid out
+    /// first: a rectangle's first layout puts it at its anchored position whatever its transform says.
+    /// </summary>
+    public static void PlaceOver(SceneObject marker, SceneObject target)
+    {
+        marker.SetActive(true);
+        marker.GetComponent<RectTransform>()?.RootCanvas?.UpdateLayout();
+        marker.Transform.Position = target.Transform.Position;
+    }
+
     /// <summary>Opens the page "Prefabs/UI/" + <paramref name="name"/> filling the main UI layer.</summary>
     public static void CreatUIPage(string name) => CreatUIPage(LoadTemplate(UIPrefabFolder + name));
 
@@ -122,6 +136,21 @@ public static class GlobalFunc
     {
         var start = ScreenToLocal(MainUIPath, new Vector2(initPos.X, initPos.Y));
         LaunchFlyProp(em, start, UIFlyTargetPath(em), resetRotation: em is CurrencyEnum.Wurenji or CurrencyEnum.Hedan);
+    }
+
+    /// <summary>
+    /// <paramref name="count"/> icons of <paramref name="em"/> fly to their target, each from <paramref name="centre"/>
+    /// (canvas world coordinates) moved by 15 x (i, j), i and j drawn apart from the whole numbers -5 to 4.
+    /// </summary>
+    public static void UIFlyIcons(CurrencyEnum em, Vector3 centre, int count)
+    {
+        var random = Runtime.Require().Random;
+        for (var n = 0; n < count; n++)
+        {
+            var i = random.Range(-5, 5);
+            var j = random.Range(-5, 5);
+            UIFlyToTarget(em, centre + new Vector3(FlyIconSpread * i, FlyIconSpread * j, 0f));
+        }
     }
 
     /// <summary>Whether the main UI layer holds what <see cref="UIFlyToTarget"/> sends icons of <paramref name="em"/> to.</summary>
