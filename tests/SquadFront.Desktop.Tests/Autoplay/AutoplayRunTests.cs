@@ -5,7 +5,7 @@ using SquadFront.Desktop.Tests.EndToEnd;
 
 namespace SquadFront.Desktop.Tests.Autoplay;
 
-/// <summary>The bot playing the real game headless, from a fresh save, through map 0.</summary>
+/// <summary>The bot playing the real game headless, from a fresh save, through map 0 and map 1.</summary>
 public sealed partial class AutoplayRunTests : IDisposable
 {
     private static readonly TimeSpan RunLimit = TimeSpan.FromMinutes(6);
@@ -15,28 +15,22 @@ public sealed partial class AutoplayRunTests : IDisposable
     public void Dispose() => _temp.Dispose();
 
     [Fact]
-    public void From_a_fresh_save_the_bot_wins_map_0_in_order_and_the_progress_moves_to_map_1()
+    public void From_a_fresh_save_the_bot_wins_map_0_and_then_map_1_in_order_and_the_progress_moves_to_map_2()
     {
-        // A fixed seed, so that a failure can be run again as it happened.
+        // A fixed seed, so that a failure can be run again as it happened; map 1 goes on from map 0's save.
         var data = Path.Combine(_temp.Root, "data");
-        using var run = Start("--headless", "--data-dir", data, "--seed", "1", "--autoplay-levels", "6");
-        run.WaitForExit(RunLimit);
-        Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}:\n{run.Output}");
-
-        var lines = LevelLine().Matches(run.Output);
-        var won = lines.Where(m => m.Groups["result"].Value == "won").Select(m => m.Groups["level"].Value).ToArray();
-        Assert.Equal(["1", "2", "3", "4", "5", "6"], won);
-        for (var i = 1; i < lines.Count; i++)
-        {
-            Assert.Equal(lines[i - 1].Groups["after"].Value, lines[i].Groups["before"].Value);
-        }
-
-        Assert.Equal("0", lines[0].Groups["before"].Value);
-        Assert.All(lines, m => Assert.True(float.Parse(m.Groups["seconds"].Value, CultureInfo.InvariantCulture) > 0f));
-
+        var mapZero = WinInOrder(data, 6, ["1", "2", "3", "4", "5", "6"]);
+        Assert.Equal("0", mapZero[0].Groups["before"].Value);
         var records = DumpSave(data);
         var progress = records["bassDataMapLevel"];
         Assert.Equal(1, progress.GetProperty("MapId").GetInt32());
+        Assert.Equal(1, progress.GetProperty("Level").GetInt32());
+
+        var mapOne = WinInOrder(data, 10, [.. Enumerable.Range(101, 10).Select(l => l.ToString(CultureInfo.InvariantCulture))]);
+        Assert.Equal(mapZero[^1].Groups["after"].Value, mapOne[0].Groups["before"].Value);
+        records = DumpSave(data);
+        progress = records["bassDataMapLevel"];
+        Assert.Equal(2, progress.GetProperty("MapId").GetInt32());
         Assert.Equal(1, progress.GetProperty("Level").GetInt32());
 
         // Without --autoplay-ads no advert was watched: no advert gate counted one.
@@ -54,6 +48,23 @@ public sealed partial class AutoplayRunTests : IDisposable
         Assert.Matches(LevelLine(), run.Output);
         Assert.Contains("level 1 lost", run.Output, StringComparison.Ordinal);
         Assert.Contains("not won within 4 s", run.Output, StringComparison.Ordinal);
+    }
+
+    /// <summary>Runs the bot on <paramref name="data"/> for <paramref name="levels"/> wins and returns its per-level lines, which must win <paramref name="expected"/> in order, each level starting with the coins the last one left.</summary>
+    private List<Match> WinInOrder(string data, int levels, string[] expected)
+    {
+        using var run = Start("--headless", "--data-dir", data, "--seed", "1", "--autoplay-levels", levels.ToString(CultureInfo.InvariantCulture));
+        run.WaitForExit(RunLimit);
+        Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}:\n{run.Output}");
+        var lines = LevelLine().Matches(run.Output).ToList();
+        Assert.Equal(expected, lines.Where(m => m.Groups["result"].Value == "won").Select(m => m.Groups["level"].Value).ToArray());
+        for (var i = 1; i < lines.Count; i++)
+        {
+            Assert.Equal(lines[i - 1].Groups["after"].Value, lines[i].Groups["before"].Value);
+        }
+
+        Assert.All(lines, m => Assert.True(float.Parse(m.Groups["seconds"].Value, CultureInfo.InvariantCulture) > 0f));
+        return lines;
     }
 
     [GeneratedRegex(@"^level (?<level>\S+) (?<result>won|lost) (?<seconds>[0-9.]+)s coins (?<before>\d+) -> (?<after>\d+)$", RegexOptions.Multiline)]
