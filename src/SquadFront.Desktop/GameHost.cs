@@ -7,7 +7,9 @@ using SquadFront.Engine.Content;
 using SquadFront.Engine.Net;
 using SquadFront.Engine.Rendering;
 using SquadFront.Engine.UI;
+using SquadFront.Game.Pages;
 using SquadFront.Game.PlatformServices;
+using SquadFront.Game.Progress;
 
 namespace SquadFront.Desktop;
 
@@ -31,6 +33,9 @@ public sealed class GameHost
         Content = StandardContent.Create(Platform.ContentPath);
         Runtime.Scenes.Content = Content;
         Runtime.Templates.Content = Content;
+        ProgressHooks.TemplateExists = Content.HasTemplate;
+        ProgressHooks.SaveFailed = _ => UISaveWarning.Show();
+        Runtime.Scenes.LoadFailed = (_, e) => ReportContentError(e);
 
         // The first scene may read the screen's shape before the window reports it.
         Screen.Of(Runtime).SetSize(settings.windowWidth, settings.windowHeight);
@@ -68,11 +73,20 @@ public sealed class GameHost
     /// <summary>The bot that plays with --autoplay, else null.</summary>
     public Autoplayer? Bot { get; }
 
+    /// <summary>
+    /// What is wrong with a scene that failed to load (file, object, field), once one has: the game stops and
+    /// the window shows it, rather than a button that does nothing.
+    /// </summary>
+    public string? ContentError { get; private set; }
+
     /// <summary>Set when the bot has ended the run, with the exit code it chose.</summary>
     public int? ExitCode => Bot?.ExitCode;
 
-    /// <summary>Set once the process was asked to quit (SIGTERM, Ctrl+C); the frame loop ends at its next turn.</summary>
-    public bool QuitRequested => _quitRequested;
+    /// <summary>
+    /// Set once the process was asked to quit (SIGTERM, Ctrl+C) or the game asked (the pause page's quit); the
+    /// frame loop ends at its next turn.
+    /// </summary>
+    public bool QuitRequested => _quitRequested || Runtime.QuitRequested;
 
     /// <summary>Safe from any thread: the frame loop notices it and the game quits in order on its own thread.</summary>
     public void RequestQuit() => _quitRequested = true;
@@ -88,16 +102,8 @@ public sealed class GameHost
         }
 
         PreloadTemplates();
-        try
-        {
-            Runtime.Scenes.LoadScene(name);
-            return true;
-        }
-        catch (ContentException e)
-        {
-            Console.Error.WriteLine(e.Message);
-            return false;
-        }
+        Runtime.Scenes.LoadScene(name);
+        return ContentError == null;
     }
 
     /// <summary>Counts every frame; printed at the end with `--stats`.</summary>
@@ -119,7 +125,7 @@ public sealed class GameHost
         {
             var frames = _options.Frames ?? int.MaxValue;
             var timings = FrameTimingLog.Of(Runtime);
-            for (var i = 0; i < frames && ExitCode == null && !_quitRequested; i++)
+            for (var i = 0; i < frames && ExitCode == null && ContentError == null && !QuitRequested; i++)
             {
                 var start = Stopwatch.GetTimestamp();
                 Step(_options.DeltaTime);
@@ -129,12 +135,13 @@ public sealed class GameHost
 
         Quit();
         ReportStats();
-        return ExitCode ?? 0;
+        return ExitCode ?? (ContentError != null ? 1 : 0);
     }
 
     public int RunWindow()
     {
-        if (!LoadFirstScene())
+        // A first scene with bad content still opens the window, to show the player what is wrong.
+        if (!LoadFirstScene() && ContentError == null)
         {
             return 1;
         }
@@ -158,6 +165,11 @@ public sealed class GameHost
     public void Step(float seconds)
     {
         Stats.Frame(seconds);
+        if (ContentError != null)
+        {
+            return;
+        }
+
         if (Advert.IsShowing)
         {
             Advert.Tick(seconds);
@@ -199,6 +211,12 @@ public sealed class GameHost
                 DebugLog.Write($"Template '{path}' not preloaded: {e.Message}");
             }
         }
+    }
+
+    private void ReportContentError(ContentException e)
+    {
+        Console.Error.WriteLine(e.Message);
+        ContentError ??= e.Message;
     }
 
     private void ReportStats()

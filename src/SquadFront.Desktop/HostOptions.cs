@@ -13,6 +13,8 @@ public sealed class HostOptions
           --frames N                 exit after N frames
           --data-dir DIR             where save files go (default: the user's data folder)
           --settings FILE            settings file (default: the user's config folder)
+          --content DIR              read scenes, templates and pictures from DIR (default: the
+                                     content folder beside the game)
           --scene NAME               start in this scene instead of the start scene
           --screenshot FILE          write a PNG of the window ...
           --screenshot-frame N[,N]   ... at this frame (default 60), then go on; with several
@@ -46,6 +48,8 @@ public sealed class HostOptions
     public string? DataDir { get; private set; }
 
     public string? SettingsFile { get; private set; }
+
+    public string? ContentDir { get; private set; }
 
     public string? Scene { get; private set; }
 
@@ -111,25 +115,28 @@ public sealed class HostOptions
                         o.Frames = NonNegativeInt(a, Next());
                         break;
                     case "--data-dir":
-                        o.DataDir = Next();
+                        o.DataDir = NonEmpty(a, Next());
                         break;
                     case "--settings":
-                        o.SettingsFile = Next();
+                        o.SettingsFile = NonEmpty(a, Next());
+                        break;
+                    case "--content":
+                        o.ContentDir = NonEmpty(a, Next());
                         break;
                     case "--scene":
-                        o.Scene = Next();
+                        o.Scene = NonEmpty(a, Next());
                         break;
                     case "--screenshot":
-                        o.ScreenshotFile = Next();
+                        o.ScreenshotFile = NonEmpty(a, Next());
                         break;
                     case "--screenshot-frame":
                         o.ScreenshotFrames = Array.ConvertAll(Next().Split(','), f => NonNegativeInt(a, f.Trim()));
                         break;
                     case "--seed":
-                        o.Seed = int.Parse(Next(), NumberStyles.Integer, CultureInfo.InvariantCulture);
+                        o.Seed = WholeNumber(a, Next());
                         break;
                     case "--log":
-                        o.LogFile = Next();
+                        o.LogFile = NonEmpty(a, Next());
                         break;
                     case "--from-launcher":
                         o.FromLauncher = true;
@@ -154,10 +161,10 @@ public sealed class HostOptions
                         o.AutoplayLimit = PositiveFloat(a, Next());
                         break;
                     case "--dump-save":
-                        o.DumpSaveDir = Next();
+                        o.DumpSaveDir = NonEmpty(a, Next());
                         break;
                     case "--write-record":
-                        o.WriteRecord = (Next(), Next(), Next());
+                        o.WriteRecord = (NonEmpty(a, Next()), NonEmpty(a, Next()), Next());
                         break;
                     case "--help":
                     case "-h":
@@ -171,11 +178,6 @@ public sealed class HostOptions
             catch (FormatException e)
             {
                 error = e.Message;
-                return null;
-            }
-            catch (OverflowException)
-            {
-                error = $"{a}: the number is out of range.";
                 return null;
             }
         }
@@ -209,4 +211,12 @@ public sealed class HostOptions
         int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out var v) && v >= 0
             ? v
             : throw new FormatException($"{option} needs a whole number of zero or more, not '{text}'.");
+
+    private static int WholeNumber(string option, string text) =>
+        int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out var v)
+            ? v
+            : throw new FormatException($"{option} needs a whole number, not '{text}'.");
+
+    private static string NonEmpty(string option, string text) =>
+        string.IsNullOrWhiteSpace(text) ? throw new FormatException($"{option} needs a value, not an empty text.") : text;
 }

@@ -1,13 +1,16 @@
 using System.Text.Json;
+using SquadFront.Game.Progress;
 
 namespace SquadFront.Desktop;
 
 /// <summary>
 /// The build's settings, from a JSON file in the user's config folder (or --settings). A missing file gives
-/// the defaults; a damaged one gives the defaults too, with one line saying so, and is left untouched.
+/// the defaults; one that is not JSON gives the defaults too, with one line saying so, and is left untouched.
 /// </summary>
 public sealed class HostSettings
 {
+    private const int MaxFileBytes = 1 << 20;
+
     private static readonly JsonSerializerOptions Json = new()
     {
         IncludeFields = true,
@@ -60,54 +63,149 @@ public sealed class HostSettings
         }
     }
 
-    /// <summary>Reads the settings; problems are reported through <paramref name="warn"/> and never stop the game.</summary>
-    public static HostSettings Load(string? path, Action<string> warn)
+    /// <summary>
+    /// Reads the settings field by field: a field whose value is of the wrong type or out of range gets its
+    /// default alone, with one line through <paramref name="warn"/> naming it. Null, with the reason in
+    /// <paramref name="error"/>, when the game must not start: a save key or IV the cipher refuses (running
+    /// under another key would set every record aside), or a settings path that is a folder or not a file.
+    /// </summary>
+    public static HostSettings? Load(string? path, Action<string> warn, out string? error)
     {
+        error = null;
+        var given = path != null;
         path ??= DefaultPath;
+        if (Directory.Exists(path))
+        {
+            error = $"Settings file '{path}' is a folder, not a file.";
+            return null;
+        }
+
         if (!File.Exists(path))
         {
+            if (given)
+            {
+                warn($"Settings file '{path}' does not exist; using the defaults.");
+            }
+
             return new HostSettings();
         }
 
-        HostSettings? loaded;
+        JsonDocument document;
         try
         {
-            loaded = JsonSerializer.Deserialize<HostSettings>(File.ReadAllText(path), Json);
+            if (ReadRegularFile(path) is not { } text)
+            {
+                error = $"Settings file '{path}' is not a regular file.";
+                return null;
+            }
+
+            document = JsonDocument.Parse(text, new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
         }
-        catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException or NotSupportedException)
+        catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException)
         {
             warn($"Settings file '{path}' could not be read ({e.Message}); using the defaults.");
             return new HostSettings();
         }
 
-        if (loaded == null)
+        using (document)
         {
-            warn($"Settings file '{path}' is empty; using the defaults.");
-            return new HostSettings();
-        }
+            if (document.RootElement.ValueKind != JsonValueKind.Object)
+            {
+                warn($"Settings file '{path}' does not hold a JSON object; using the defaults.");
+                return new HostSettings();
+            }
 
-        loaded.Repair(path, warn);
-        return loaded;
+            var loaded = new HostSettings();
+            foreach (var property in document.RootElement.EnumerateObject())
+            {
+                loaded.ReadField(path, property, warn);
+            }
+
+            error = loaded.SaveCipherProblem(path);
+            if (error != null)
+            {
+                return null;
+            }
+
+            loaded.Repair(path, warn);
+            return loaded;
+        }
     }
 
     public byte[] SaveIvBytes() => Convert.FromHexString(saveIv);
+
+    /// <summary>
+    /// The file's text, or null when it is not a regular file: a device or pipe reports no length, or more
+    /// bytes than its length, and could be read for ever.
+    /// </summary>
+    private static string? ReadRegularFile(string path)
+    {
+        using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite);
+        if (!stream.CanSeek || stream.Length > MaxFileBytes)
+        {
+            return null;
+        }
+
+        var bytes = new byte[stream.Length + 1];
+        var read = stream.ReadAtLeast(bytes, bytes.Length, throwOnEndOfStream: false);
+        return read > stream.Length ? null : System.Text.Encoding.UTF8.GetString(bytes, 0, read);
+    }
+
+    private void ReadField(string path, JsonProperty property, Action<string> warn)
+    {
+        var field = typeof(HostSettings).GetField(property.Name);
+        if (field == null || field.IsStatic)
+        {
+            warn($"Settings file '{path}': no setting is called '{property.Name}'; it is ignored.");
+            return;
+        }
+
+        object? value;
+        try
+        {
+            value = property.Value.Deserialize(field.FieldType, Json);
+        }
+        catch (JsonException)
+        {
+            value = null;
+        }
+
+        if (value == null)
+        {
+            if (field.Name is nameof(saveKey) or nameof(saveIv))
+            {
+                // No safe default: a key of the wrong type is refused with the others below.
+                field.SetValue(this, "");
+                return;
+            }
+
+            warn($"Settings file '{path}': {property.Name} cannot be {property.Value.GetRawText()}; using the default.");
+            return;
+        }
+
+        field.SetValue(this, value);
+    }
+
+    /// <summary>Why the save store's cipher would refuse the key or IV, naming the field; null when it takes them.</summary>
+    private string? SaveCipherProblem(string path)
+    {
+        if (saveKey is not { Length: 8 } || SaveSettings.KeyProblem(saveKey) != null)
+        {
+            return $"Settings file '{path}': saveKey must be 8 ASCII characters that are not a weak DES key; the game does not start, so that no save record is set aside.";
+        }
+
+        if (saveIv is not { Length: 16 } || !saveIv.All(Uri.IsHexDigit) || SaveSettings.IVProblem(SaveIvBytes()) != null)
+        {
+            return $"Settings file '{path}': saveIv must be 16 hexadecimal digits; the game does not start, so that no save record is set aside.";
+        }
+
+        return null;
+    }
 
     /// <summary>Out-of-range values fall back to their defaults one by one, each with a line.</summary>
     private void Repair(string path, Action<string> warn)
     {
         var d = new HostSettings();
-        if (saveKey is not { Length: 8 })
-        {
-            warn($"Settings file '{path}': saveKey must be 8 characters; using the default.");
-            saveKey = d.saveKey;
-        }
-
-        if (saveIv is not { Length: 16 } || !saveIv.All(Uri.IsHexDigit))
-        {
-            warn($"Settings file '{path}': saveIv must be 16 hexadecimal digits; using the default.");
-            saveIv = d.saveIv;
-        }
-
         if (!float.IsFinite(adsDurationSeconds) || adsDurationSeconds < 0)
         {
             warn($"Settings file '{path}': adsDurationSeconds must be zero or more; using the default.");

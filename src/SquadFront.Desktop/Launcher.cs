@@ -1,4 +1,5 @@
 using SquadFront.Engine;
+using SquadFront.Engine.Content;
 using SquadFront.Game.PlatformServices;
 using SquadFront.Game.Progress;
 
@@ -23,13 +24,30 @@ public static class Launcher
             return 0;
         }
 
-        var settings = HostSettings.Load(options.SettingsFile, Console.Error.WriteLine);
+        var settings = HostSettings.Load(options.SettingsFile, Console.Error.WriteLine, out var settingsError);
+        if (settings == null)
+        {
+            Console.Error.WriteLine(settingsError);
+            return 2;
+        }
+
         SaveSettings.Key = settings.saveKey;
         SaveSettings.IV = settings.SaveIvBytes();
         SDKSettings.AdsBridgeClass = settings.adsBridgeClass;
         SDKSettings.ReceiverObject = settings.adsReceiverObject;
         AnalyticsSettings.BaseUrl = settings.analyticsBaseUrl;
         AnalyticsSettings.AppKey = settings.analyticsAppKey;
+
+        if (options.ContentDir != null)
+        {
+            if (!Directory.Exists(options.ContentDir))
+            {
+                Console.Error.WriteLine($"--content: there is no folder '{options.ContentDir}'.");
+                return 2;
+            }
+
+            Platform.ContentPath = options.ContentDir;
+        }
 
         if (options.DumpSaveDir != null || options.WriteRecord != null)
         {
@@ -46,41 +64,39 @@ public static class Launcher
 
         if (options.WriteRecord is var (dir, name, json))
         {
+            // Lets the record's check know which characters and weapons the game has.
+            ProgressHooks.TemplateExists = new ContentLoader(Platform.ContentPath).HasTemplate;
             return Report(SaveTool.WriteRecord(dir, name, json));
         }
 
         var dataDir = options.DataDir ?? (settings.dataDir.Length > 0 ? settings.dataDir : null);
         if (dataDir != null)
         {
+            if (File.Exists(dataDir))
+            {
+                Console.Error.WriteLine($"The data folder '{dataDir}' is a file, not a folder.");
+                return 2;
+            }
+
             Platform.PersistentDataPath = dataDir;
         }
 
-        StreamWriter? logFile = null;
-        if (options.LogFile != null)
+        using var dataLock = DataFolderLock.TryTake(Platform.PersistentDataPath, out var lockError);
+        if (lockError != null)
         {
-            logFile = new StreamWriter(options.LogFile, append: false) { AutoFlush = true };
-            DebugLog.AddSink(logFile.WriteLine);
+            Console.Error.WriteLine(lockError);
+            return 1;
         }
 
-        try
+        using var logFile = options.LogFile == null ? null : LogFile.Open(options.LogFile, Console.Error.WriteLine);
+        if (!options.Headless && !DisplayCheck.HasDisplay(out var why))
         {
-            if (!options.Headless && !DisplayCheck.HasDisplay(out var why))
-            {
-                Console.Error.WriteLine(why);
-                return 1;
-            }
+            Console.Error.WriteLine(why);
+            return 1;
+        }
 
-            var host = new GameHost(options, settings);
-            return options.Headless ? host.RunHeadless() : host.RunWindow();
-        }
-        finally
-        {
-            if (logFile != null)
-            {
-                DebugLog.RemoveSink(logFile.WriteLine);
-                logFile.Dispose();
-            }
-        }
+        var host = new GameHost(options, settings);
+        return options.Headless ? host.RunHeadless() : host.RunWindow();
     }
 
     private static int Report(string? problem)

@@ -10,12 +10,13 @@ using SquadFront.Engine;
 using SquadFront.Engine.Audio;
 using SquadFront.Engine.Rendering;
 using SquadFront.Engine.UI;
+using SquadFront.Game.Pages;
 
 namespace SquadFront.Desktop;
 
 /// <summary>
 /// The native window and its frame loop: input to the engine, one frame of the game, then the 3D view, the
-/// UI, and the host's overlays (advert, pause) on top; full screen on F11, pause on Esc, screenshots.
+/// UI (the pause page among it), and the advert on top; full screen on F11, the pause page on Esc, screenshots.
 /// </summary>
 public sealed unsafe class Window : IDisposable
 {
@@ -45,21 +46,27 @@ public sealed unsafe class Window : IDisposable
     private readonly UiRenderer _ui;
     private readonly PreviewViews _previews = new();
     private readonly AdvertOverlay _advert;
-    private readonly PauseOverlay _pause;
+    private readonly ContentErrorScreen _contentError;
     private readonly PlayerInput _input = new(new RaylibInputSource());
     private readonly FramePacer _pacer = new();
     private readonly RenderBatch* _quadBatch;
     private readonly RaylibAudioBackend? _audio;
-    private bool _paused;
-    private float _timeScaleBeforePause = 1f;
 
     public Window(GameHost host)
     {
         _host = host;
         Raylib.SetConfigFlags(host.Settings.antialiasing ? ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint : ConfigFlags.ResizableWindow);
         Raylib.SetTraceLogLevel(LogLevel);
-        Raylib.InitWindow(host.Settings.windowWidth, host.Settings.windowHeight, Title);
+        var (firstWidth, firstHeight) = WindowSize.First(host.Settings.windowWidth, host.Settings.windowHeight);
+        Raylib.InitWindow(firstWidth, firstHeight, Title);
         Raylib.SetExitKey(KeyboardKey.Null);
+        var monitor = Raylib.GetCurrentMonitor();
+        var (width, height) = WindowSize.Fit(host.Settings.windowWidth, host.Settings.windowHeight, Raylib.GetMonitorWidth(monitor), Raylib.GetMonitorHeight(monitor));
+        if ((width, height) != (firstWidth, firstHeight))
+        {
+            Raylib.SetWindowSize(width, height);
+        }
+
         WindowIcon.Apply(host.Content.Root);
 
         // The frame rate is held by our own pacer (see Run); raylib's wait would lose the time of every
@@ -87,7 +94,7 @@ public sealed unsafe class Window : IDisposable
         _scene = new SceneRenderer(_textures, _font);
         _ui = new UiRenderer(_textures, _font, _previews);
         _advert = new AdvertOverlay(host.Advert, _font);
-        _pause = new PauseOverlay(_font);
+        _contentError = new ContentErrorScreen(_font);
         _frameRate = new FrameRateOverlay(_font);
 
         _audio = RaylibAudioBackend.TryOpen(LogLevel);
@@ -124,7 +131,7 @@ public sealed unsafe class Window : IDisposable
             Raylib.BeginDrawing();
             _view.Draw(_scene, RenderScale.Of(runtime), width, height);
             _ui.Draw(runtime, height);
-            if (!_paused && !_host.Advert.IsShowing)
+            if (!_host.Advert.IsShowing)
             {
                 FocusFrame.Draw(_input.ShownFocus, height, Raylib.GetTime());
             }
@@ -134,9 +141,9 @@ public sealed unsafe class Window : IDisposable
                 _advert.Draw(width, height);
             }
 
-            if (_paused)
+            if (_host.ContentError is { } error)
             {
-                _pause.Draw(width, height);
+                _contentError.Draw(error, width, height);
             }
 
             _frameRate.Draw(height);
@@ -155,7 +162,7 @@ public sealed unsafe class Window : IDisposable
             _pacer.Wait(runtime.Time.TargetFrameRate > 0 ? runtime.Time.TargetFrameRate : DefaultFrameRate);
         }
 
-        return _host.ExitCode ?? 0;
+        return _host.ExitCode ?? (_host.ContentError != null ? 1 : 0);
     }
 
     public void Dispose()
@@ -218,21 +225,16 @@ public sealed unsafe class Window : IDisposable
             return;
         }
 
-        // Esc on a page closes it when it can be closed; in battle, on a page that cannot close, it pauses.
-        if (_input.EscapePressed && !_paused && _host.Bot == null && _input.ClosePage(runtime))
+        // Esc on a page closes it when it can be closed; in battle, on a page that cannot close, it opens the
+        // pause page, and on the pause page it resumes.
+        if (_input.EscapePressed && !UIPausePage.IsOpen && _host.Bot == null && _input.ClosePage(runtime))
         {
             return;
         }
 
-        _paused = !_paused;
-        if (_paused)
+        if (!UIPausePage.Toggle())
         {
-            _timeScaleBeforePause = runtime.Time.TimeScale;
-            runtime.Time.TimeScale = 0;
-        }
-        else
-        {
-            runtime.Time.TimeScale = _timeScaleBeforePause;
+            Console.Error.WriteLine($"The pause page {UIPausePage.PrefabPath} could not be loaded.");
         }
     }
 
@@ -246,8 +248,8 @@ public sealed unsafe class Window : IDisposable
             return;
         }
 
-        // While the bot plays, the mouse and the steering keys are its own.
-        if (_paused || _host.Bot != null)
+        // While the bot plays, the mouse and the steering keys are its own, but for the pause page's buttons.
+        if (_host.Bot != null && !UIPausePage.IsOpen)
         {
             return;
         }

@@ -67,6 +67,11 @@ public sealed class Runtime
     /// <summary>For tests: let component exceptions escape instead of logging them.</summary>
     public bool RethrowComponentErrors { get; set; }
 
+    /// <summary>Set when the game asks to end (a quit control); the host closes at the end of the frame.</summary>
+    public bool QuitRequested { get; private set; }
+
+    public void RequestQuit() => QuitRequested = true;
+
     /// <summary>Fixed steps allowed per frame, so a long frame cannot spiral.</summary>
     public int MaxFixedStepsPerFrame { get; set; } = 8;
 

@@ -28,6 +28,12 @@ public sealed class SceneManager
     /// <summary>Raised after a scene has been activated and its components created and enabled.</summary>
     public event Action<Scene>? SceneLoaded;
 
+    /// <summary>
+    /// When set, a scene whose content is bad is handed here (its name and the error) instead of thrown, and
+    /// the scene shown stays: the host shows the player the error rather than crash or ignore a button.
+    /// </summary>
+    public Action<string, ContentException>? LoadFailed { get; set; }
+
     /// <summary>Registers a scene built in code (tests, generated levels).</summary>
     public void Register(string name, Action<Scene> build) => _builders[name] = build;
 
@@ -50,7 +56,7 @@ public sealed class SceneManager
             return;
         }
 
-        Activate(Build(name));
+        BuildAndActivate(name);
     }
 
     /// <summary>Replaces the active scene with a new empty live one (tests, tools, code-built worlds).</summary>
@@ -116,6 +122,7 @@ public sealed class SceneManager
                 op.Error = e.Message;
                 op.IsDone = true;
                 DebugLog.Write($"Scene '{op.SceneName}' failed to load: {e.Message}");
+                LoadFailed?.Invoke(op.SceneName, e);
             }
         }
     }
@@ -127,7 +134,7 @@ public sealed class SceneManager
         {
             var name = _pendingLoad;
             _pendingLoad = null;
-            Activate(Build(name));
+            BuildAndActivate(name);
         }
 
         for (var i = 0; i < _asyncLoads.Count; i++)
@@ -157,6 +164,23 @@ public sealed class SceneManager
             op.RaiseCompleted();
             break;
         }
+    }
+
+    private void BuildAndActivate(string name)
+    {
+        Scene scene;
+        try
+        {
+            scene = Build(name);
+        }
+        catch (ContentException e) when (LoadFailed != null)
+        {
+            DebugLog.Write($"Scene '{name}' failed to load: {e.Message}");
+            LoadFailed(name, e);
+            return;
+        }
+
+        Activate(scene);
     }
 
     private Scene Build(string name)

@@ -38,9 +38,17 @@ public sealed class HostOptionsTests
     [InlineData("--dt", "0")]
     [InlineData("--dt", "NaN")]
     [InlineData("--seed", "99999999999")]
-    public void Unknown_options_and_bad_values_are_refused_with_a_reason(params string[] args)
+    [InlineData("--seed", "abc")]
+    [InlineData("--data-dir", "")]
+    [InlineData("--settings", " ")]
+    [InlineData("--log", "")]
+    [InlineData("--scene", "")]
+    [InlineData("--screenshot", "")]
+    [InlineData("--dump-save", "")]
+    [InlineData("--write-record", "", "Currency", "{}")]
+    public void Unknown_options_and_bad_values_are_refused_with_a_reason_that_names_the_option(params string[] args)
     {
         Assert.Null(HostOptions.Parse(args, out var error));
-        Assert.False(string.IsNullOrWhiteSpace(error));
+        Assert.Contains(args[0], error, StringComparison.Ordinal);
     }
 }

@@ -8,11 +8,12 @@ public sealed class HostSettingsTests : IDisposable
     public void Dispose() => _folder.Dispose();
 
     [Fact]
-    public void A_missing_file_gives_the_defaults_without_a_word()
+    public void A_missing_file_gives_the_defaults_and_says_so_only_when_it_was_asked_for()
     {
-        var s = HostSettings.Load(Path.Combine(_folder.Root, "none.json"), _warnings.Add);
+        var s = HostSettings.Load(Path.Combine(_folder.Root, "none.json"), _warnings.Add, out var error)!;
 
-        Assert.Empty(_warnings);
+        Assert.Null(error);
+        Assert.Contains(_warnings, w => w.Contains("none.json", StringComparison.Ordinal) && w.Contains("does not exist", StringComparison.Ordinal));
         Assert.Equal(("VideoAds", "JavaCallBack", 3f, 1280, 720, false), (s.adsBridgeClass, s.adsReceiverObject, s.adsDurationSeconds, s.windowWidth, s.windowHeight, s.antialiasing));
     }
 
@@ -20,14 +21,14 @@ public sealed class HostSettingsTests : IDisposable
     public void Bad_values_fall_back_one_by_one_and_good_ones_stay()
     {
         var file = _folder.Write("s.json", """
-            { "saveKey": "short", "adsDurationSeconds": -1, "adsReceiverObject": " ", "adsBridgeClass": "com.example.Ads",
+            { "saveKey": "k3y-of-h", "adsDurationSeconds": -1, "adsReceiverObject": " ", "adsBridgeClass": "com.example.Ads",
               "windowWidth": 100, "analyticsBaseUrl": "http://x/", "fullScreen": true, "antialiasing": true }
             """);
 
-        var s = HostSettings.Load(file, _warnings.Add);
+        var s = HostSettings.Load(file, _warnings.Add, out _)!;
 
-        Assert.Equal(3, _warnings.Count);
-        Assert.Equal(("83920314", 3f, "JavaCallBack", "com.example.Ads"), (s.saveKey, s.adsDurationSeconds, s.adsReceiverObject, s.adsBridgeClass));
+        Assert.Equal(2, _warnings.Count);
+        Assert.Equal(("k3y-of-h", 3f, "JavaCallBack", "com.example.Ads"), (s.saveKey, s.adsDurationSeconds, s.adsReceiverObject, s.adsBridgeClass));
         Assert.Equal((1280, 720, "http://x", true, true), (s.windowWidth, s.windowHeight, s.analyticsBaseUrl, s.fullScreen, s.antialiasing));
     }
 
@@ -36,10 +37,58 @@ public sealed class HostSettingsTests : IDisposable
     {
         var file = _folder.Write("s.json", "{ not json");
 
-        var s = HostSettings.Load(file, _warnings.Add);
+        var s = HostSettings.Load(file, _warnings.Add, out _)!;
 
         Assert.Single(_warnings);
         Assert.Equal(1280, s.windowWidth);
         Assert.Equal("{ not json", File.ReadAllText(file));
+    }
+
+    [Theory]
+    [InlineData("fullScreen", "\"no\"")]
+    [InlineData("windowWidth", "\"wide\"")]
+    [InlineData("windowHeight", "1.5")]
+    [InlineData("adsDurationSeconds", "[3]")]
+    [InlineData("analyticsBaseUrl", "42")]
+    [InlineData("antialiasing", "null")]
+    public void A_value_of_the_wrong_type_falls_back_alone_and_the_save_key_is_kept(string field, string value)
+    {
+        var file = _folder.Write("s.json", $$"""{ "saveKey": "k3y-of-h", "saveIv": "0102030405060708", "adsBridgeClass": "Ads2", "{{field}}": {{value}} }""");
+
+        var s = HostSettings.Load(file, _warnings.Add, out var error)!;
+
+        Assert.Null(error);
+        Assert.Equal(("k3y-of-h", "0102030405060708"), (s.saveKey, s.saveIv));
+        var line = Assert.Single(_warnings);
+        Assert.Contains(field, line, StringComparison.Ordinal);
+        Assert.Equal(("Ads2", 1280, false), (s.adsBridgeClass, s.windowWidth, s.fullScreen));
+    }
+
+    [Theory]
+    [InlineData("saveKey", "\"abcdéfgh\"")]
+    [InlineData("saveKey", "\"\\u0001\\u0001\\u0001\\u0001\\u0001\\u0001\\u0001\\u0001\"")]
+    [InlineData("saveKey", "\"\\u001f\\u001f\\u001f\\u001f\\u000e\\u000e\\u000e\\u000e\"")]
+    [InlineData("saveKey", "\"short\"")]
+    [InlineData("saveKey", "\"nine-char\"")]
+    [InlineData("saveKey", "83920314")]
+    [InlineData("saveIv", "\"0102\"")]
+    [InlineData("saveIv", "\"zz02030405060708\"")]
+    [InlineData("saveIv", "true")]
+    public void A_save_key_or_iv_that_the_cipher_refuses_stops_the_start_and_names_the_field(string field, string value)
+    {
+        var file = _folder.Write("s.json", $$"""{ "{{field}}": {{value}} }""");
+
+        Assert.Null(HostSettings.Load(file, _warnings.Add, out var error));
+        Assert.Contains(field, error, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void A_settings_path_that_is_a_folder_or_not_a_regular_file_stops_the_start()
+    {
+        Assert.Null(HostSettings.Load(_folder.Root, _warnings.Add, out var folder));
+        Assert.Null(HostSettings.Load("/dev/zero", _warnings.Add, out var device));
+
+        Assert.Contains("folder", folder, StringComparison.Ordinal);
+        Assert.Contains("not a regular file", device, StringComparison.Ordinal);
     }
 }

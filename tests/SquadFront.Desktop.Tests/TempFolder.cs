@@ -27,6 +27,24 @@ internal sealed class TempFolder : IDisposable
         return path;
     }
 
+    /// <summary>A copy of the folder <paramref name="from"/> at <paramref name="relative"/>, to change without touching the original.</summary>
+    public string Copy(string from, string relative)
+    {
+        var to = Path.Combine(Root, relative);
+        Directory.CreateDirectory(to);
+        foreach (var dir in Directory.EnumerateDirectories(from, "*", SearchOption.AllDirectories))
+        {
+            Directory.CreateDirectory(Path.Combine(to, Path.GetRelativePath(from, dir)));
+        }
+
+        foreach (var file in Directory.EnumerateFiles(from, "*", SearchOption.AllDirectories))
+        {
+            File.Copy(file, Path.Combine(to, Path.GetRelativePath(from, file)));
+        }
+
+        return to;
+    }
+
     public void Dispose()
     {
         try

@@ -25,6 +25,12 @@ convert -size 96x96 xc:none -fill none -stroke "#FFFFFF" -strokewidth 7 \
   -compose Over -fill "#FFFFFF" -stroke none -draw "polygon 10,36 26,36 48,16 48,80 26,60 10,60" \
   Sound.png
 
+# SoundOff.png (96 x 96): the same loudspeaker with a cross in front of it in place of the waves, the icon
+# while the sound is off.
+convert -size 96x96 xc:none -fill "#FFFFFF" -draw "polygon 10,36 26,36 48,16 48,80 26,60 10,60" \
+  -fill none -stroke "#FFFFFF" -strokewidth 8 -draw "line 60,34 86,62" -draw "line 86,34 60,62" \
+  SoundOff.png
+
 # SwitchOff.png and SwitchOn.png (192 x 96), in their own colours: the sound switch, a grey track with the knob
 # on the left, and a green track with the knob on the right.
 convert -size 192x96 xc:none -fill "#7D858C" -draw "roundrectangle 2,6 189,93 44,44" \
@@ -35,4 +41,4 @@ convert -size 192x96 xc:none -fill "#2C7A37" -draw "roundrectangle 2,6 189,93 44
   -fill "#2C7A37" -draw "circle 144,49 144,11" -fill "#FFFFFF" -draw "circle 144,45 144,9" SwitchOn.png
 
 # No time stamps, so that drawing again gives the same files.
-mogrify -strip -define png:exclude-chunks=date,time Button.png Panel.png Sound.png SwitchOff.png SwitchOn.png
+mogrify -strip -define png:exclude-chunks=date,time Button.png Panel.png Sound.png SoundOff.png SwitchOff.png SwitchOn.png

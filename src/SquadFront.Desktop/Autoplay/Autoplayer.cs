@@ -81,6 +81,15 @@ public sealed class Autoplayer
     /// <summary>Seconds after a win within which the win page must have led on.</summary>
     public const float AfterWinLimit = 40f;
 
+    /// <summary>Seconds of steering without getting anywhere before the unit steps aside.</summary>
+    public const float StuckSeconds = 1f;
+
+    /// <summary>Less than this far (metres) in <see cref="StuckSeconds"/> counts as stuck.</summary>
+    public const float StuckReach = 0.1f;
+
+    /// <summary>Seconds of a step aside.</summary>
+    public const float SidestepSeconds = 0.6f;
+
     public const string NextOperation = "NextLevel";
     public const string RespinOperation = "AdsRun";
     public const string ReviveOperation = "Fuhuo";
@@ -141,6 +150,11 @@ public sealed class Autoplayer
     private bool _engaged;
     private Vector3 _heading;
     private int _worldLayer = -2;
+    private Vector3 _stuckAt;
+    private float _stuckClock;
+    private float _sidestepClock;
+    private Vector3 _sidestep;
+    private bool _sidestepLeft;
 
     public Autoplayer(Runtime runtime, AutoplaySettings settings, TextWriter output, TextWriter errors)
     {
@@ -574,10 +588,11 @@ public sealed class Autoplayer
 
     /// <summary>
     /// Whether a pad buys something for this level only: a further level of a structure (the army level lasts,
-    /// so it is not one), or the vehicle, which is lost with the unit.
+    /// so it is not one), the vehicle, which is lost with the unit, or a factory's tank, lost when it is
+    /// destroyed (the factory then asks again).
     /// </summary>
     private static bool IsExtra(PayLockAddin gate) =>
-        gate.huobiLockType == HuobiLockEnum.Zaiju || (gate is LvUpLockAddin && gate.huobiLockType != HuobiLockEnum.RoleLvUp);
+        gate.huobiLockType is HuobiLockEnum.Zaiju or HuobiLockEnum.Tanke || (gate is LvUpLockAddin && gate.huobiLockType != HuobiLockEnum.RoleLvUp);
 
     /// <summary>
     /// Walks to the pad's centre and lets go of the stick there; a pad that does not start (its level was
@@ -939,13 +954,46 @@ public sealed class Autoplayer
         return length < 1e-3f || !Physics.Raycast(from, ray / length, length, 1 << _worldLayer, out _);
     }
 
+    /// <summary>
+    /// Steers along the route to <paramref name="goal"/>. A unit that gets nowhere for a second (pinned on the
+    /// end of a line of cover, where its body fits but the walkable grid does not) steps aside and half back,
+    /// to either side in turn, and plans again: what a player does who finds the way blocked.
+    /// </summary>
     private void Walk(RoleLogic player, Joystick stick, Vector3 goal, float seconds)
     {
-        var heading = _route.Heading(NavWorld.Of(_runtime), player.Transform.Position, goal, seconds, out _);
+        var at = player.Transform.Position;
+        if (Flat(at, _stuckAt) > StuckReach)
+        {
+            _stuckAt = at;
+            _stuckClock = 0f;
+        }
+        else
+        {
+            _stuckClock += seconds;
+        }
+
+        if (_sidestepClock > 0f)
+        {
+            _sidestepClock -= seconds;
+            _stick.Steer(_runtime, stick, StickDriver.StickFor(_sidestep));
+            return;
+        }
+
+        var heading = _route.Heading(NavWorld.Of(_runtime), at, goal, seconds, out _);
         if (heading == Vector3.Zero)
         {
             Stand(stick);
             return;
+        }
+
+        if (_stuckClock > StuckSeconds)
+        {
+            _stuckClock = 0f;
+            _sidestepLeft = !_sidestepLeft;
+            var aside = new Vector3(heading.Z, 0f, -heading.X) * (_sidestepLeft ? -1f : 1f);
+            _sidestep = Vector3.Normalize(aside - (heading * 0.5f));
+            _sidestepClock = SidestepSeconds;
+            _route.Reset();
         }
 
         _heading = heading;

@@ -7,8 +7,8 @@ namespace SquadFront.Desktop.Autoplay;
 /// finished are lost to the other pads); extras only when the gold left after them still pays a barracks of
 /// the next level; what lasts before extras, then the structures that add to the fight first, then the
 /// cheapest, then the nearest. The vehicle comes last: its pad asks again after every death. Without any
-/// barracks a level is hardly won, so then the coins go into the cheapest barracks pad even when they do not
-/// cover it: a pad keeps what was paid, and the next attempt brings more.
+/// barracks a level is hardly won, so then the gold goes into the cheapest barracks pad first, even when it does
+/// not cover it and another pad could be paid: a pad keeps what was paid, and the next attempt brings more.
 /// </summary>
 public static class GateChoice
 {
@@ -34,8 +34,9 @@ public static class GateChoice
     /// </summary>
     public static int Pick(ReadOnlySpan<GateOffer> offers, Func<CurrencyEnum, int> coins, bool hasBarracks = true)
     {
-        var best = Best(offers, coins, inFull: true);
-        return best >= 0 || hasBarracks ? best : Best(offers, coins, inFull: false);
+        // Without a barracks the gold goes there first, even before other pads it could pay in full.
+        var barracks = hasBarracks ? -1 : Best(offers, coins, inFull: false);
+        return barracks >= 0 ? barracks : Best(offers, coins, inFull: true);
     }
 
     private static int Best(ReadOnlySpan<GateOffer> offers, Func<CurrencyEnum, int> coins, bool inFull)

@@ -12,6 +12,9 @@ namespace SquadFront.Engine.Content;
 public sealed class ContentLoader : IContentSource
 {
     private const string Extension = ".yaml";
+
+    /// <summary>Far above the largest level (a few thousand nodes).</summary>
+    private const int MaxExpandedNodes = 200_000;
     private readonly string _rootFull;
     private readonly Dictionary<string, SceneObject?> _templates = new(StringComparer.Ordinal);
     private readonly HashSet<string> _loading = new(StringComparer.Ordinal);
@@ -44,6 +47,9 @@ public sealed class ContentLoader : IContentSource
     }
 
     public bool HasScene(string name) => SceneFile(name) is { } file && File.Exists(file);
+
+    /// <summary>Whether a template file exists at the resource path <paramref name="path"/> (it is not loaded).</summary>
+    public bool HasTemplate(string path) => TemplateFile(path) is { } file && File.Exists(file);
 
     public void BuildScene(string name, Scene scene)
     {
@@ -169,7 +175,9 @@ public sealed class ContentLoader : IContentSource
                 throw new ContentException(relative, FileBuilder.WholeFile, null, $"holds {stream.Documents.Count} documents; one is expected");
             }
 
-            return stream.Documents.Count == 0 ? null : stream.Documents[0].RootNode;
+            var root = stream.Documents.Count == 0 ? null : stream.Documents[0].RootNode;
+            CheckExpansion(root, relative);
+            return root;
         }
         catch (YamlException e)
         {
@@ -178,6 +186,48 @@ public sealed class ContentLoader : IContentSource
         catch (IOException e)
         {
             throw new ContentException(relative, FileBuilder.WholeFile, null, $"cannot be read: {e.Message}", e);
+        }
+    }
+
+    /// <summary>
+    /// Refuses a file whose aliases expand to more nodes than any level needs: a few lines of anchors that
+    /// repeat each other would otherwise take the loader's time and memory without end. Aliases share their
+    /// node, so the count walks the tree as the builder will, and stops at the limit.
+    /// </summary>
+    private static void CheckExpansion(YamlNode? root, string relative)
+    {
+        if (root == null)
+        {
+            return;
+        }
+
+        var pending = new Stack<YamlNode>();
+        pending.Push(root);
+        for (var count = 0; pending.TryPop(out var node); count++)
+        {
+            if (count > MaxExpandedNodes)
+            {
+                throw new ContentException(relative, FileBuilder.WholeFile, null, $"expands to more than {MaxExpandedNodes} YAML nodes: anchors and aliases repeat each other too often");
+            }
+
+            switch (node)
+            {
+                case YamlSequenceNode sequence:
+                    foreach (var child in sequence.Children)
+                    {
+                        pending.Push(child);
+                    }
+
+                    break;
+                case YamlMappingNode mapping:
+                    foreach (var (key, value) in mapping.Children)
+                    {
+                        pending.Push(key);
+                        pending.Push(value);
+                    }
+
+                    break;
+            }
         }
     }
 

@@ -28,7 +28,13 @@ internal sealed class FileBuilder
 
     public void BuildScene(YamlNode? root, Scene scene)
     {
-        if (root != null && !YamlText.IsNull(root))
+        if (root == null)
+        {
+            // An empty scene is written "objects: []"; an empty file is a file that lost its content.
+            throw Error(WholeFile, null, null, "the file is empty; a scene file is a mapping with 'objects:'");
+        }
+
+        if (!YamlText.IsNull(root))
         {
             var map = root as YamlMappingNode ?? throw Error(WholeFile, null, root, "a scene file is a mapping with 'objects:'");
             foreach (var (keyNode, valueNode) in map.Children)
@@ -55,7 +61,7 @@ internal sealed class FileBuilder
     {
         if (root is not YamlMappingNode)
         {
-            throw Error(WholeFile, null, root, "a template file is one object (a mapping)");
+            throw Error(WholeFile, null, root, root == null ? "the file is empty; a template file is one object (a mapping)" : "a template file is one object (a mapping)");
         }
 
         var made = BuildObject(root, null, null, "", defaultName, created);
@@ -408,7 +414,7 @@ internal sealed class FileBuilder
         var f = fields.Find(key) ?? throw UnknownField(site, keyNode, component.GetType(), fields);
         try
         {
-            f.SetValue(component, _values.Read(f.FieldType, valueNode, f.GetValue(component), site));
+            f.SetValue(component, _values.ReadField(f, valueNode, f.GetValue(component), site));
         }
         catch (Exception e) when (e is not ContentException)
         {

@@ -20,6 +20,18 @@ internal sealed class ValueReader
         _file = file;
     }
 
+    /// <summary>The value for the field <paramref name="field"/>, checked against the field's own limits.</summary>
+    public object? ReadField(FieldInfo field, YamlNode node, object? current, Site site)
+    {
+        var value = Read(field.FieldType, node, current, site);
+        if (field.IsDefined(typeof(PositiveAttribute)) && value is IConvertible number && !(number.ToDouble(CultureInfo.InvariantCulture) > 0))
+        {
+            throw _file.Error(site, node, $"out of range: must be more than 0, not {number.ToString(CultureInfo.InvariantCulture)}");
+        }
+
+        return value;
+    }
+
     /// <summary>
     /// The value for a field of <paramref name="type"/>. <paramref name="current"/> is the field's present value:
     /// a data record or plain struct is filled in place, so an override changes only the fields it names.
@@ -189,6 +201,16 @@ internal sealed class ValueReader
             TypeCode.Decimal => decimal.TryParse(text, real, inv, out var v) ? v : null,
             _ => throw _file.Error(site, node, $"a field of type {type.Name} cannot be set from content"),
         };
+        if (value is float f && !float.IsFinite(f) || value is double d && !double.IsFinite(d))
+        {
+            throw _file.Error(site, node, $"out of range: '{text}' is beyond what a {type.Name} holds");
+        }
+
+        if (value == null && type != typeof(bool) && type != typeof(char) && decimal.TryParse(text, real, inv, out _))
+        {
+            throw _file.Error(site, node, $"out of range: '{text}' does not fit a {type.Name}");
+        }
+
         return value ?? throw Wrong(site, node, Describe(type));
     }
 
@@ -273,7 +295,7 @@ internal sealed class ValueReader
         {
             var key = Scalar(keyNode, site, "a field name");
             var f = fields.Find(key) ?? throw _file.UnknownField(site.Member(key), keyNode, type, fields);
-            f.SetValue(instance, Read(f.FieldType, valueNode, f.GetValue(instance), site.Member(key)));
+            f.SetValue(instance, ReadField(f, valueNode, f.GetValue(instance), site.Member(key)));
         }
 
         return instance;

@@ -52,6 +52,12 @@ public sealed class BattleManager
     /// <summary>The friendly units are in fight mode.</summary>
     public bool isFight;
 
+    /// <summary>Seconds an advert revive keeps the player's unit from harm, so it is not lost in the same fire.</summary>
+    public const float AdsFuhuoProtection = 2f;
+
+    // The player's unit has fallen for good and the defeat page counts down: nothing revives it any more.
+    private bool _defeated;
+
     private BattleManager()
     {
         // Records announce their changes (currency counters) on this bus.
@@ -217,13 +223,23 @@ public sealed class BattleManager
         var levelId = (100 * mapLevel.GetMapId()) + mapLevel.GetLevel();
         PhpTongji.Instance()?.LevelPassEvent(nameof(SDKLevelResult.fail), EventPayload.FromInt(levelId));
         GoHome("0");
-        Pages.UIDeadPage.Show();
+
+        // Without a defeat page nothing would end the level, so the unit still gets up then.
+        _defeated = Pages.UIDeadPage.Show();
     }
 
-    /// <summary>Opens the revive offer; false, and nothing opens, when no revive is left today or the page template is missing.</summary>
+    /// <summary>Whether the player's unit has fallen for good this level (the defeat page is counting down).</summary>
+    public bool IsDefeated() => _defeated;
+
+    /// <summary>
+    /// Opens the revive offer; false, and nothing opens, when no revive is left today, the page template is
+    /// missing, an offer is open already or the level is lost: one death, one offer.
+    /// </summary>
     public bool ShowFuhuoPage()
     {
-        if (PlayerData.Instance().GetDataForId<Fuhuo>(DataEnum.Fuhuo).Shenyu() <= 0)
+        if (_defeated
+            || PlayerData.Instance().GetDataForId<Fuhuo>(DataEnum.Fuhuo).Shenyu() <= 0
+            || SceneObject.Find("Canvas/MainUI")?.GetComponentInChildren<Pages.UIFuhuoPage>() != null)
         {
             return false;
         }
@@ -258,7 +274,7 @@ public sealed class BattleManager
 
         player.ShowReviveEff();
         player.HpReset(1);
-        player.WudiTime = 2f;
+        ProtectBlink.Begin(player, AdsFuhuoProtection);
         if (player.GetComponent<SpeedPlusMove>() is { } push)
         {
             push.speedplus = Vector3.Zero;
@@ -290,6 +306,7 @@ public sealed class BattleManager
         _RoleDic.Clear();
         isCanControl = true;
         isOver = false;
+        _defeated = false;
         gaoshepaoCnt = 0;
     }
 

@@ -64,6 +64,11 @@ public sealed class Enter : Component
 
     private SceneLoadOperation? asyncOperation1callop1;
 
+    // A replayed level to load again on the next entry (the player fell in it), or 0. Per thread, as each
+    // runtime steps on a thread of its own.
+    [ThreadStatic]
+    private static int t_replayAgain;
+
     // The map panel on the loading screen, taken away if the level turns out to have no scene.
     private SceneObject? _loadingPanel;
 
@@ -83,7 +88,27 @@ public sealed class Enter : Component
         return played < CurrentLevelId(PlayerData.GetMapLevel());
     }
 
-    /// <summary>The first step: the reporter, then the new-map animation or the level load.</summary>
+    /// <summary>
+    /// Makes the next entry load the replayed level <paramref name="sceneName"/> again rather than the level
+    /// the progress holds: a player who falls in a replay plays that level again, as the defeat page says.
+    /// False, and nothing changes, for a scene that is not a replay.
+    /// </summary>
+    public static bool ReplayAgain(string? sceneName)
+    {
+        if (!IsReplay(sceneName))
+        {
+            return false;
+        }
+
+        t_replayAgain = int.Parse(sceneName.AsSpan(LevelScenePrefix.Length), NumberStyles.None, CultureInfo.InvariantCulture);
+        return true;
+    }
+
+    /// <summary>
+    /// The first step: the reporter, then a replay asked for, the new-map animation, or the level load. The
+    /// animation plays only when the new map has a first level: otherwise it would announce a map that the
+    /// next screen says is not open yet.
+    /// </summary>
     public void OneNext()
     {
         if ((PhpTongji.Instance() is not { } reporter || !reporter.Exists()) && Resources.Load(PhpAddinPath) is { } addin)
@@ -92,7 +117,14 @@ public sealed class Enter : Component
         }
 
         LoadingObj?.SetActive(false);
-        if (PlayerData.GetMapLevel().IsNewMap())
+        var mapLevel = PlayerData.GetMapLevel();
+        if (t_replayAgain > 0)
+        {
+            var levelId = t_replayAgain;
+            t_replayAgain = 0;
+            ReplayLevel(levelId);
+        }
+        else if (mapLevel.IsNewMap() && Runtime.Require().Scenes.Exists(LevelScenePrefix + EventPayload.FromInt(CurrentLevelId(mapLevel))))
         {
             PlayNewMapAnima();
         }

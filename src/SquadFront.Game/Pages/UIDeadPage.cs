@@ -39,7 +39,12 @@ public sealed class UIDeadPage : Component
     public static string CountdownText(float seconds) =>
         "<color=#FFFF00FF> " + EventPayload.FromFloat(seconds) + " </color>秒后关卡重置";
 
-    public void Next() => BattleManager.Instance().NextLevel();
+    /// <summary>Restarts the level: a replayed level is played again, not the level the progress holds.</summary>
+    public void Next()
+    {
+        Enter.ReplayAgain(Runtime.Require().Scenes.ActiveScene?.Name);
+        BattleManager.Instance().NextLevel();
+    }
 
     protected override void Start() => Draw();
 

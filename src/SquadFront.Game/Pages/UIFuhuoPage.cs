@@ -103,7 +103,8 @@ public sealed class UIFuhuoPage : Component
 
     protected override void Update()
     {
-        if (isReVIVIE || _closed)
+        // The countdown runs in unscaled time, as the page itself stops the game; the player's pause stops it too.
+        if (isReVIVIE || _closed || UIPausePage.IsOpen)
         {
             return;
         }

@@ -19,6 +19,9 @@ public sealed class BingyingAddin : Component
     public const int ModelCount = 3;
     public const string InitPosChild = "InitPos";
 
+    /// <summary>A model's child where the progress bar hangs, just over that model's roof.</summary>
+    public const string BarChild = "Bar";
+
     private static readonly string[] ModelNames = ["lv1", "lv2", "lv3"];
 
     public LvUpLockAddin? lvUpLockAddin;
@@ -38,7 +41,10 @@ public sealed class BingyingAddin : Component
     /// <summary>Progress towards the next soldier, seconds.</summary>
     public float curTime;
 
-    /// <summary>Shows the model of the current level and hides the others.</summary>
+    /// <summary>
+    /// Shows the model of the current level and hides the others; the progress bar moves to the shown model's
+    /// "Bar" child, so it hangs just over a low tent as over a tall hall rather than high in the air.
+    /// </summary>
     public void ResetBuild()
     {
         var lv = Lv();
@@ -50,6 +56,10 @@ public sealed class BingyingAddin : Component
                 if (n == lv)
                 {
                     model.SceneObject.SetActive(true);
+                    if (model.Find(BarChild) is { } anchor && jinduShow?.Transform.Parent is { } bar)
+                    {
+                        bar.Position = anchor.Position;
+                    }
                 }
             }
         }

@@ -1,3 +1,5 @@
+using SquadFront.Engine;
+
 namespace SquadFront.Game.Progress;
 
 /// <summary>A record whose content is one data object, written and read as JSON.</summary>
@@ -20,6 +22,11 @@ public abstract class BassData<T> : BassData
         }
 
         _Data = loaded ?? throw new InvalidOperationException($"the defaults of {GetId()} do not read back as {typeof(T).Name}");
+        if (_Data is IRepairable repairable && repairable.Repair() is { } repaired)
+        {
+            // In memory only, like every repair on load: the file changes with the record's next save.
+            DebugLog.Write($"save record {GetId()} held values that make no sense, repaired ({repaired})");
+        }
     }
 
     public sealed override string InitData()

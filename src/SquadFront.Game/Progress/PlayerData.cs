@@ -1,3 +1,4 @@
+using SquadFront.Engine;
 using SquadFront.Game.Core;
 
 namespace SquadFront.Game.Progress;
@@ -11,6 +12,7 @@ public sealed class PlayerData
 
     private PlayerData()
     {
+        SaveSystem.CleanTemporaryFiles(Platform.PersistentDataPath);
         foreach (var entry in RecordCatalog.Entries)
         {
             AddData(entry.Create());
@@ -28,7 +30,11 @@ public sealed class PlayerData
     /// Forgets the registry so that the next <see cref="Instance"/> loads afresh, for tests and
     /// tools that point the data folder elsewhere.
     /// </summary>
-    internal static void Reset() => instance = null;
+    internal static void Reset()
+    {
+        instance = null;
+        SaveSystem.ForgetPending();
+    }
 
     /// <summary>False, and nothing changes, when a record with the same id is already registered.</summary>
     public bool AddData(BassData data) => _dataDis.TryAdd(data.GetId(), data);

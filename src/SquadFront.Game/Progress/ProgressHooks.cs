@@ -20,6 +20,12 @@ public static class ProgressHooks
     /// <summary>Hands a ranking value (type, value) to the platform.</summary>
     public static Action<string, int>? AddRankData { get; set; }
 
+    /// <summary>Whether a template exists at a resource path, so records can check the ids they keep; unset, ids go unchecked.</summary>
+    public static Func<string, bool>? TemplateExists { get; set; }
+
+    /// <summary>Told once when saves start to fail, with the file system's reason; the game shows a warning.</summary>
+    public static Action<string>? SaveFailed { get; set; }
+
     /// <summary>Hands an achievement value (type, value) to the platform.</summary>
     public static Action<string, int>? AddChengjiuData { get; set; }
 }

@@ -25,10 +25,9 @@ public static class SaveSettings
         set
         {
             ArgumentNullException.ThrowIfNull(value);
-            var bytes = KeyBytesOf(value);
-            if (DES.IsWeakKey(bytes) || DES.IsSemiWeakKey(bytes))
+            if (KeyProblem(value) is { } problem)
             {
-                throw new ArgumentException($"save key \"{value}\" is a weak DES key", nameof(value));
+                throw new ArgumentException(problem, nameof(value));
             }
 
             _key = value;
@@ -43,15 +42,38 @@ public static class SaveSettings
         set
         {
             ArgumentNullException.ThrowIfNull(value);
-            if (value.Length != 8)
+            if (IVProblem(value) is { } problem)
             {
-                throw new ArgumentException($"save IV must be 8 bytes, got {value.Length}", nameof(value));
+                throw new ArgumentException(problem, nameof(value));
             }
 
             _iv = [.. value];
             DropCipher();
         }
     }
+
+    /// <summary>Why the cipher would refuse <paramref name="key"/>, or null when it takes it.</summary>
+    public static string? KeyProblem(string key)
+    {
+        if (key.Length < 8)
+        {
+            return $"save key must have at least 8 characters, got {key.Length}";
+        }
+
+        for (var i = 0; i < 8; i++)
+        {
+            if (key[i] > 0x7f)
+            {
+                return $"save key must be ASCII, character {i} is not";
+            }
+        }
+
+        var bytes = KeyBytesOf(key);
+        return DES.IsWeakKey(bytes) || DES.IsSemiWeakKey(bytes) ? $"save key \"{key}\" is a weak DES key" : null;
+    }
+
+    /// <summary>Why the cipher would refuse <paramref name="iv"/>, or null when it takes it.</summary>
+    public static string? IVProblem(byte[] iv) => iv.Length == 8 ? null : $"save IV must be 8 bytes, got {iv.Length}";
 
     /// <summary>Back to the built-in values (tests and tools that change them).</summary>
     public static void Reset()
@@ -63,21 +85,12 @@ public static class SaveSettings
 
     internal static DesCbc Cipher => _cipher ??= DesCbc.Create(KeyBytesOf(_key), _iv);
 
+    /// <summary>The key bytes of a key that <see cref="KeyProblem"/> accepts.</summary>
     private static byte[] KeyBytesOf(string key)
     {
-        if (key.Length < 8)
-        {
-            throw new ArgumentException($"save key must have at least 8 characters, got {key.Length}", nameof(key));
-        }
-
         var bytes = new byte[8];
         for (var i = 0; i < 8; i++)
         {
-            if (key[i] > 0x7f)
-            {
-                throw new ArgumentException($"save key must be ASCII, character {i} is not", nameof(key));
-            }
-
             bytes[i] = (byte)key[i];
         }
 

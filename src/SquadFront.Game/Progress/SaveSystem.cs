@@ -14,6 +14,8 @@ public static class SaveSystem
 {
     public const string FilePrefix = "bassData";
 
+    private const string TempSuffix = ".tmp";
+
     private static readonly UTF8Encoding StrictUtf8 = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: true);
 
     /// <summary>
@@ -21,6 +23,51 @@ public static class SaveSystem
     /// before it replaces the record: lets tests stop a save where a crash would.
     /// </summary>
     internal static Action<string>? BeforeReplace { get; set; }
+
+    /// <summary>
+    /// Records whose last save the file system refused, by path, with the JSON they hold in memory: written
+    /// again with every later save and by <see cref="RetryPending"/>, so no progress waits for its own record
+    /// to change again.
+    /// </summary>
+    private static readonly Dictionary<string, (string Dir, string Name, string Json)> Pending = new(StringComparer.Ordinal);
+
+    /// <summary>Whether saves are failing now (a full or read-only disk): the game shows a warning while they do.</summary>
+    public static bool IsFailing => Pending.Count > 0;
+
+    /// <summary>Tries the refused saves again; true when none is left.</summary>
+    public static bool RetryPending()
+    {
+        foreach (var (dir, name, json) in Pending.Values.ToArray())
+        {
+            if (!TryWrite(dir, name, json, out _))
+            {
+                return false;
+            }
+        }
+
+        return true;
+    }
+
+    /// <summary>Forgets refused saves, for tests and tools that change the data folder.</summary>
+    internal static void ForgetPending() => Pending.Clear();
+
+    /// <summary>
+    /// Removes the temporary files an interrupted save left in <paramref name="dir"/>: the record they belong
+    /// to was never replaced, so they hold nothing that is not in the record or lost with the crash.
+    /// </summary>
+    public static void CleanTemporaryFiles(string dir)
+    {
+        if (!Directory.Exists(dir))
+        {
+            return;
+        }
+
+        foreach (var temp in Directory.EnumerateFiles(dir, FilePrefix + "*" + TempSuffix))
+        {
+            TryDelete(temp);
+            DebugLog.Write($"removed a temporary save file left by an interrupted save: {temp}");
+        }
+    }
 
     /// <summary>
     /// Stores <paramref name="data"/> as the record <paramref name="fu_id"/> in the data folder. False, with
@@ -71,8 +118,32 @@ public static class SaveSystem
     internal static bool Write(string dir, string fu_id, string json)
     {
         var path = RecordPath(dir, fu_id);
-        var temp = path + ".tmp";
+        if (!TryWrite(dir, fu_id, json, out var problem))
+        {
+            if (Pending.Count == 0)
+            {
+                DebugLog.Write($"save failed, record kept in memory only and saved again when writing works: {path}: {problem}");
+                ProgressHooks.SaveFailed?.Invoke(problem);
+            }
+
+            Pending[path] = (dir, fu_id, json);
+            return false;
+        }
+
+        if (IsFailing && RetryPending())
+        {
+            DebugLog.Write($"saving works again: {dir}");
+        }
+
+        return true;
+    }
+
+    private static bool TryWrite(string dir, string fu_id, string json, out string problem)
+    {
+        var path = RecordPath(dir, fu_id);
+        var temp = path + TempSuffix;
         var bytes = EncodeFile(json);
+        problem = "";
         try
         {
             Directory.CreateDirectory(dir);
@@ -84,11 +155,12 @@ public static class SaveSystem
 
             BeforeReplace?.Invoke(path);
             File.Move(temp, path, overwrite: true);
+            Pending.Remove(path);
             return true;
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
-            DebugLog.Write($"save failed, record kept in memory only: {path}: {ex.Message}");
+            problem = ex.Message;
             TryDelete(temp);
             return false;
         }
@@ -99,6 +171,11 @@ public static class SaveSystem
         byte[] bytes;
         try
         {
+            if (Directory.Exists(path))
+            {
+                return new SaveReadResult(SaveReadStatus.Damaged, "a folder, not a file");
+            }
+
             if (!File.Exists(path))
             {
                 return new SaveReadResult(SaveReadStatus.Missing, "");
@@ -154,14 +231,22 @@ public static class SaveSystem
         var path = RecordPath(dir, fu_id);
         var stamp = WallClock.UtcNow.ToString("yyyyMMdd'T'HHmmss'Z'", CultureInfo.InvariantCulture);
         var keep = $"{path}.damaged-{stamp}";
-        for (var n = 2; File.Exists(keep); n++)
+        for (var n = 2; Path.Exists(keep); n++)
         {
             keep = $"{path}.damaged-{stamp}-{n}";
         }
 
         try
         {
-            File.Move(path, keep);
+            if (Directory.Exists(path))
+            {
+                Directory.Move(path, keep);
+            }
+            else
+            {
+                File.Move(path, keep);
+            }
+
             DebugLog.Write($"save file damaged ({problem}), kept as {keep}, record starts from defaults: {path}");
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)

@@ -53,6 +53,11 @@ public static class SaveTool
             return $"not JSON of the {name} record: {problem}";
         }
 
+        if (data is IRepairable repairable && repairable.Repair() is { } unsound)
+        {
+            return $"values the {name} record cannot hold: {unsound}";
+        }
+
         var path = SaveSystem.RecordPath(dir, name);
         return SaveSystem.Write(dir, name, SaveJson.Write(entry.DataType, data)) ? null : $"could not write {path}";
     }

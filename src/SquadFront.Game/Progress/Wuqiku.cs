@@ -5,17 +5,8 @@ namespace SquadFront.Game.Progress;
 /// <summary>The weapon depot's stock and current weapon.</summary>
 public sealed class Wuqiku : BassData<WuqikuData>
 {
-    private const int FirstWeapon = 2;
-    private const int LastWeapon = 3;
-
-    /// <summary>Weapon 0 is no depot weapon: it becomes the first one in memory, stored with the next change.</summary>
-    public Wuqiku()
-    {
-        if (_Data._id == 0)
-        {
-            _Data._id = FirstWeapon;
-        }
-    }
+    internal const int FirstWeapon = 2;
+    internal const int LastWeapon = 3;
 
     public override DataEnum GetId() => DataEnum.Wuqiku;
 

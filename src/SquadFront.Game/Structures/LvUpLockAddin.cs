@@ -34,6 +34,7 @@ public sealed class LvUpLockAddin : PayLockAddin
     /// <summary>The level reached, counting from 1: the stored level + 1, or 1 without a stored entry.</summary>
     public int GetLv() => Record().GetLockItem(MathHuobiLockId()) is { } item ? item.lv + 1 : 1;
 
+    /// <summary>One payment; the pace is the base's, reset at each new level.</summary>
     public override void Step()
     {
         if (MaxCnt - CurCnt <= 0f)
@@ -51,8 +52,12 @@ public sealed class LvUpLockAddin : PayLockAddin
         MathCnt();
         if (levelled)
         {
-            // The next level is paid only after the player stands still on the pad again.
-            isEnter = false;
+            // A player standing on goes on to the next level, paid from the slow first pace again so that
+            // one who wanted only this level has time to step off; a level that only an advert buys, or
+            // the last level, ends the stream.
+            isEnter = MaxCnt > 0f;
+            count = 0f;
+            payJg = FirstPayJg;
             LvUp();
         }
 

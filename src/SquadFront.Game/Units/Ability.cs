@@ -9,6 +9,7 @@ namespace SquadFront.Game.Units;
 [DataRecord]
 public sealed class Ability
 {
+    [Positive]
     public int lv = 1;
 
     public float hp = 10f;
@@ -19,6 +20,7 @@ public sealed class Ability
 
     public float MaxHp = 10f;
 
+    [Positive]
     public float SrcHp = 10f;
 
     public float SrcAtk = 1f;

@@ -417,7 +417,12 @@ public sealed class RoleLogic : Component
         }
 
         SceneObject.SetActive(false);
-        GlobalFunc.DelayCall(Fuhuo, FuhuoDelay, 0);
+
+        // Fallen for good: the unit stays down while the defeat page counts to the level's restart.
+        if (!BattleManager.Instance().IsDefeated())
+        {
+            GlobalFunc.DelayCall(Fuhuo, FuhuoDelay, 0);
+        }
     }
 
     /// <summary>The player's unit gets up where it fell.</summary>
@@ -449,7 +454,7 @@ public sealed class RoleLogic : Component
     /// <summary>A player's unit without a state machine reappears at home.</summary>
     public void BoomFuhuo()
     {
-        if (!SceneObject.Exists())
+        if (!SceneObject.Exists() || BattleManager.Instance().IsDefeated())
         {
             return;
         }

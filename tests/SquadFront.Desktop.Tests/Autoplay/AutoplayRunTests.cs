@@ -38,6 +38,29 @@ public sealed partial class AutoplayRunTests : IDisposable
         Assert.Equal(0, records["bassDataAdsData"].GetProperty("data").GetArrayLength());
     }
 
+    /// <summary>
+    /// Ten seeds, with and without adverts, each a whole run of map 0 (a few seconds of one core each, run side
+    /// by side): a level the bot cannot finish under some seed (a squad jammed in a gap of the cover) shows here.
+    /// </summary>
+    [Fact]
+    public async Task Under_ten_seeds_with_and_without_adverts_the_bot_wins_every_level_of_map_0()
+    {
+        var runs = Enumerable.Range(1, 10).SelectMany(seed => new[] { (Seed: seed, Ads: false), (Seed: seed, Ads: true) }).ToList();
+        var results = new string?[runs.Count];
+        await Parallel.ForAsync(0, runs.Count, new ParallelOptions { MaxDegreeOfParallelism = Math.Max(2, Environment.ProcessorCount / 3) }, async (i, token) =>
+        {
+            var (seed, ads) = runs[i];
+            string[] args = ["--headless", "--data-dir", Path.Combine(_temp.Root, $"data-{seed}-{ads}"), "--seed", seed.ToString(CultureInfo.InvariantCulture), "--autoplay-levels", "6"];
+            using var run = Start(ads ? [.. args, "--autoplay-ads"] : args);
+            await Task.Run(() => run.WaitForExit(RunLimit), token);
+            var won = LevelLine().Matches(run.Output).Count(m => m.Groups["result"].Value == "won");
+            results[i] = run.ExitCode == 0 && won == 6 ? null : $"seed {seed}{(ads ? " with adverts" : "")}: exit {run.ExitCode}, {won} levels won\n{run.Output}";
+        });
+
+        var failed = results.Where(r => r != null).ToList();
+        Assert.True(failed.Count == 0, string.Join("\n", failed));
+    }
+
     [Fact]
     public void A_level_not_won_in_the_time_allowed_ends_the_run_with_1_and_says_so()
     {

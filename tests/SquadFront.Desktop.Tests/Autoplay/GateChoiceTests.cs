@@ -62,7 +62,7 @@ public sealed class GateChoiceTests
     }
 
     [Fact]
-    public void Without_a_barracks_the_coins_go_into_the_cheapest_barracks_pad_short_of_its_price()
+    public void Without_a_barracks_the_coins_go_into_the_cheapest_barracks_pad_short_of_its_price_before_any_other_pad()
     {
         var armyLevel = new GateOffer(HuobiLockEnum.RoleLvUp, CurrencyEnum.Jin, 15f, 2f);
         var dearBarracks = new GateOffer(HuobiLockEnum.Bingying, CurrencyEnum.Jin, 40f, 3f);
@@ -72,7 +72,8 @@ public sealed class GateChoiceTests
         Assert.Equal(2, Pick(8, 0, false, armyLevel, dearBarracks, barracks));
         Assert.Equal(-1, Pick(8, 0, false, barracksLevel));
         Assert.Equal(-1, Pick(8, 0, true, armyLevel, dearBarracks, barracks));
-        Assert.Equal(0, Pick(15, 0, false, armyLevel, dearBarracks, barracks));
+        Assert.Equal(2, Pick(15, 0, false, armyLevel, dearBarracks, barracks));
+        Assert.Equal(0, Pick(15, 0, true, armyLevel, dearBarracks, barracks));
         Assert.Equal(-1, Pick(0, 0, false, armyLevel, dearBarracks, barracks));
     }
 

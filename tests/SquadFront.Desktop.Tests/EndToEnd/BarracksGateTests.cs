@@ -51,8 +51,8 @@ public sealed class BarracksGateTests : IDisposable
     /// <summary>The player's walking pace in units per second.</summary>
     private const float WalkSpeed = 5f;
 
-    /// <summary>The height of the barracks' production bar "JinduBar" over its roof.</summary>
-    private const float BarHeight = 4.9f;
+    /// <summary>The height of the barracks' production bar "JinduBar" at level 1: its tent's "Bar", 1.95 up in a model scaled 1.4.</summary>
+    private const float BarHeight = 1.95f * 1.4f;
 
     /// <summary>Seconds the level's barracks takes for one soldier.</summary>
     private const double StepTime = 3;
@@ -308,8 +308,9 @@ public sealed class BarracksGateTests : IDisposable
                 barFills.Add(fill);
             }
 
-            // At rest a few bar-green pixels stay in the box, about 3 percent of it at the battle camera's distance.
-            restingPolls = held.All(h => h) && Share(barPixels, bar) < 0.04 ? restingPolls + 1 : 0;
+            // Hidden, the bar leaves what its box showed before the barracks stood (shaded grass close behind the
+            // roof) and a few bar-green pixels, about 3 percent of the box at the battle camera's distance.
+            restingPolls = held.All(h => h) && Share(barPixels - barBefore, bar) < 0.04 ? restingPolls + 1 : 0;
             Thread.Sleep(PollInterval);
         }
 

@@ -23,9 +23,9 @@ public sealed class HudWindowTests : IDisposable
     /// <summary>Seven seconds in: the weaker enemies are down.</summary>
     private const int LaterFrame = 420;
 
-    /// <summary>The progress bar "BattleHud/Jindu/Bar", 380 x 22 canvas units, its middle 80 left of the screen's, 26 + 15 from the top.</summary>
-    private const int BarLeft = (Width / 2) - 80 - 187;
-    private const int BarRight = (Width / 2) - 80 + 187;
+    /// <summary>The progress bar "BattleHud/Jindu/Bar", 380 x 22 canvas units, 150 from the left edge, 26 + 15 from the top.</summary>
+    private const int BarLeft = 150 + 3;
+    private const int BarRight = 150 + 377;
     private const int BarTop = 33;
     private const int BarBottom = 48;
 

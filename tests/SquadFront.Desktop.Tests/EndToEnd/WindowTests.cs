@@ -107,7 +107,7 @@ public sealed class WindowTests : IDisposable
     }
 
     [Fact]
-    public void Esc_from_xdotool_pauses_under_a_dimmed_overlay()
+    public void Esc_from_xdotool_opens_the_pause_page_over_the_dimmed_game_and_its_quit_button_ends_the_game()
     {
         if (!TryScreen(1280, 720, out var screen))
         {
@@ -127,7 +127,19 @@ public sealed class WindowTests : IDisposable
 
             var panel = shot.At(45, 45);
             Assert.True(panel.G is > 50 and < 140, $"the panel is not dimmed: {Hue.Describe(panel)}");
-            Assert.True(shot.Count(440, 280, 840, 400, Hue.White) > 300, "the pause text is missing");
+            Assert.True(Hue.Near(shot.At(640, 230), 0xF4, 0xEB, 0xD2, 40), $"the pause board is missing: {Hue.Describe(shot.At(640, 230))}");
+            Assert.True(shot.Count(540, 260, 740, 330, c => c.G > c.R + 20 && c.R < 100) > 300, "the pause title is missing");
+            Assert.True(shot.Count(380, 420, 600, 470, Hue.White) > 150, "the resume button's label is missing");
+
+            using var run = GameRun.Start(
+                screen.Display, _temp.Root, "--scene", "HostTestScene", "--settings", Path.Combine(_temp.Root, "none.json"), "--data-dir", Path.Combine(_temp.Root, "data"), "--frames", "100000");
+            var window = xdo.WaitForWindow(Window.Title, TimeSpan.FromSeconds(10));
+            Thread.Sleep(1000);
+            xdo.Key(window, "Escape", TimeSpan.FromMilliseconds(300));
+            Thread.Sleep(500);
+            xdo.Click(window, 790, 450);
+            run.WaitForExit(RunLimit);
+            Assert.Equal(0, run.ExitCode);
         }
     }
 
@@ -150,6 +162,23 @@ public sealed class WindowTests : IDisposable
             AssertHue(shot, 1505, 890, Hue.Blue, "the button's top-left");
             AssertHue(shot, 1855, 1015, Hue.Blue, "the button's bottom-right");
             Assert.True(shot.Count(1560, 920, 1800, 980, Hue.White) > 200, "the button's label is missing");
+        }
+    }
+
+    [Fact]
+    public void A_window_size_beyond_the_screen_is_fitted_to_the_monitor()
+    {
+        if (!TryScreen(1280, 720, out var screen))
+        {
+            return;
+        }
+
+        using (screen)
+        {
+            var shot = Shoot(screen, 5000, 4000, frame: 10);
+
+            Assert.Equal((1280, 720), (shot.Width, shot.Height));
+            Assert.True(shot.DistinctColours(16) > 20, "the picture is nearly blank");
         }
     }
 

@@ -242,6 +242,20 @@ public sealed class ContentLoaderTests : IDisposable
     [InlineData("objects:\n  - name: A\n    name: B\n", "malformed YAML at line 3")]
     [InlineData("objects:\n  - name: A\n---\nobjects: []\n", "holds 2 documents")]
     [InlineData("things: []\n", "unknown key 'things'")]
+    [InlineData("objects: [\n", "malformed YAML")]
+    [InlineData("objects:\n  - { name: World, components: { Turret: { hp: 3 }\n", "malformed YAML")]
+    [InlineData("objects:\n  - name: \"World\n", "malformed YAML")]
+    [InlineData("objects:\n  - name: World\n   bad: indent\n", "malformed YAML")]
+    [InlineData("objects:\n  - *nowhere\n", "malformed YAML")]
+    [InlineData("objects:\n  - !!binary name\n", "")]
+    [InlineData("", "is empty")]
+    [InlineData("# only a comment\n", "is empty")]
+    [InlineData("objects:\n  - { name: World, position: [1e39, 0, 0] }\n", "out of range")]
+    [InlineData("objects:\n  - { name: World, components: { Turret: { rate: 1e39 } } }\n", "out of range")]
+    [InlineData("objects:\n  - { name: World, components: { Turret: { rate: .nan } } }\n", "a number (Single)")]
+    [InlineData("objects:\n  - { name: World, components: { Turret: { hp: 99999999999 } } }\n", "out of range")]
+    [InlineData("objects:\n  - { name: World, components: { Turret: { stats: { lv: 0 } } } }\n", "must be more than 0")]
+    [InlineData("a: &a [x, x, x, x, x, x, x, x, x, x]\nb: &b [*a, *a, *a, *a, *a, *a, *a, *a, *a, *a]\nc: &c [*b, *b, *b, *b, *b, *b, *b, *b, *b, *b]\nd: &d [*c, *c, *c, *c, *c, *c, *c, *c, *c, *c]\ne: &e [*d, *d, *d, *d, *d, *d, *d, *d, *d, *d]\nf: [*e, *e, *e, *e, *e, *e, *e, *e, *e, *e]\nobjects: []\n", "anchors and aliases")]
     public void Malformed_files_are_content_errors_with_the_line(string yaml, string problem)
     {
         _folder.Write("scenes/Broken.yaml", yaml);
@@ -250,6 +264,25 @@ public sealed class ContentLoaderTests : IDisposable
 
         Assert.Equal("scenes/Broken.yaml", e.File);
         Assert.Contains(problem, e.Problem);
+    }
+
+    [Fact]
+    public void With_a_failure_handler_a_bad_scene_asked_for_in_a_frame_or_outside_is_handed_over_and_the_shown_scene_stays()
+    {
+        _folder.Write("scenes/Good.yaml", "objects:\n  - { name: Panel }\n");
+        _folder.Write("scenes/Broken.yaml", "objects: [\n");
+        var failures = new List<string>();
+        _rt.Scenes.LoadFailed = (name, e) => failures.Add($"{name}: {e.File}");
+        _rt.Scenes.LoadScene("Good");
+
+        _rt.Scenes.LoadScene("Broken");
+        var asker = new SceneObject("Asker");
+        asker.AddComponent<SceneAsker>().scene = "Broken";
+        _rt.Step(0.02f);
+
+        Assert.Equal(["Broken: scenes/Broken.yaml", "Broken: scenes/Broken.yaml"], failures);
+        Assert.Equal("Good", _rt.Scenes.ActiveScene!.Name);
+        Assert.NotNull(_rt.Scenes.Find("Panel"));
     }
 
     [Fact]

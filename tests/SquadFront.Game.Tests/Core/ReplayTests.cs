@@ -57,6 +57,7 @@ public sealed class ReplayTests
 
         Assert.True(game.RunUntil(() => SceneObject.Find(NoMap) != null, maxFrames: 60 * 8), game.Errors);
         var enter = SceneObject.Find("Canvas/Enter")!.GetComponent<Enter>()!;
+        Assert.False(enter.NewMapShow!.ActiveSelf, "the new-map screen announces a map that is not open");
         Assert.Null(SceneObject.Find("Canvas/Enter/LoadingObj"));
         Assert.DoesNotContain(enter.Transform.Children, c => c.SceneObject.GetComponent<UIMapLevel>() != null && c.SceneObject.Exists());
         Assert.Contains(game.Log, l => l.StartsWith("Scene 'MapLevel101' could not be loaded", StringComparison.Ordinal));
@@ -77,6 +78,38 @@ public sealed class ReplayTests
 
         Assert.Equal((1, 1), (progress.GetMapId(), progress.GetLevel()));
         Assert.Equal(passes, game.Folder.Json(DataEnum.Rank));
+        Assert.Equal("""{"MapId":1,"Level":1}""", game.Folder.Json(DataEnum.MapLevel));
+        Assert.True(game.Runtime.ComponentErrorCount == 0, game.Errors);
+    }
+
+    [Fact]
+    public void Falling_in_a_replayed_level_plays_that_level_again_with_its_panel_on_the_loading_screen()
+    {
+        using var game = new ContentGame();
+        game.Folder.Record<MapLevel>(DataEnum.MapLevel).SetMapIdAndLevel(1, 1);
+        var revives = game.Folder.Record<Fuhuo>(DataEnum.Fuhuo);
+        while (revives.Shenyu() > 0)
+        {
+            revives.ActionFuhuo();
+        }
+
+        game.Runtime.Scenes.LoadScene("EnterScene");
+        Assert.True(game.RunUntil(() => SceneObject.Find(NoMap) != null), game.Errors);
+        game.Tap(NoMap + "/Board/Level2");
+        Assert.True(game.RunUntil(() => game.SceneName == "MapLevel2"), game.Errors);
+
+        // Past the level's opening, which hides the main UI.
+        game.Frames(60 * 4);
+
+        BattleManager.Instance().GetPlayer()!.Injured(100000f);
+        Assert.True(game.RunUntil(() => game.SceneName == "EnterScene", maxFrames: 60 * 8), game.Errors);
+        Assert.True(
+            game.RunUntil(() => SceneObject.Find("Canvas/Enter")?.Transform.Children.Any(c => c.SceneObject.GetComponent<UIMapLevel>() != null) == true, maxFrames: 60),
+            "the replay's loading screen shows no map panel");
+        Assert.NotNull(SceneObject.Find("Canvas/Enter/LoadingObj"));
+
+        Assert.True(game.RunUntil(() => game.SceneName == "MapLevel2"), game.Errors);
+        Assert.Null(SceneObject.Find(NoMap));
         Assert.Equal("""{"MapId":1,"Level":1}""", game.Folder.Json(DataEnum.MapLevel));
         Assert.True(game.Runtime.ComponentErrorCount == 0, game.Errors);
     }

@@ -70,6 +70,27 @@ public sealed class FuhuoPageTests
     }
 
     [Fact]
+    public void The_players_pause_holds_the_countdown_and_resuming_gives_back_the_time_scale_the_offer_set()
+    {
+        using var world = new PageWorld();
+        world.Player();
+        world.Battle.ShowFuhuoPage();
+        world.Frame();
+        var page = world.MainUI.GetComponentInChildren<UIFuhuoPage>()!;
+
+        Assert.True(UIPausePage.Toggle());
+        world.Run(8f);
+        Assert.True(page.Exists());
+        Assert.Equal("5", page.timeShow!.text);
+
+        Assert.True(UIPausePage.Toggle());
+        world.Run(1.5f);
+        Assert.False(UIPausePage.IsOpen);
+        Assert.Equal("4", page.timeShow.text);
+        Assert.Equal(0f, Time.TimeScale);
+    }
+
+    [Fact]
     public void A_watched_advert_revives_the_player_where_it_fell_and_uses_one_revive()
     {
         using var world = new PageWorld();
@@ -119,6 +140,62 @@ public sealed class FuhuoPageTests
         Assert.False(world.Battle.isCanControl);
         Assert.Single(world.MainUI.GetComponentsInChildren<UIDeadPage>());
         Assert.False(player.SceneObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void After_the_offer_runs_out_the_unit_stays_down_through_the_defeat_countdown_and_no_second_offer_opens()
+    {
+        using var world = new PageWorld();
+        var player = world.Player();
+        world.Frame();
+        var fellAt = player.Transform.Position;
+        player.myAbility.hp = 1f;
+        Assert.False(player.Injured(50f));
+        world.Frame();
+        Assert.Single(world.MainUI.GetComponentsInChildren<UIFuhuoPage>());
+
+        // The offer runs out; the defeat page counts five seconds down to the level's restart.
+        world.Run(5.5f);
+        world.Run(3f);
+
+        Assert.NotNull(world.MainUI.GetComponentInChildren<UIDeadPage>());
+        Assert.False(player.SceneObject.ActiveSelf);
+        Assert.True(player.IsDead());
+        Assert.Equal(fellAt, player.Transform.Position);
+        Assert.True(player.Injured(50f));
+        Assert.False(world.Battle.ShowFuhuoPage());
+        Assert.Empty(world.MainUI.GetComponentsInChildren<UIFuhuoPage>());
+    }
+
+    [Fact]
+    public void An_advert_revive_protects_the_unit_for_two_seconds_and_blinks_it_meanwhile()
+    {
+        using var world = new PageWorld();
+        world.Phone.FramesLater = 5;
+        var player = world.Player();
+        var body = player.SceneObject.AddComponent<Engine.Rendering.MeshRenderer>();
+        world.Frame();
+        player.myAbility.hp = 1f;
+        player.Injured(50f);
+        world.Frame();
+        world.Tap(world.MainUI.GetComponentInChildren<UIFuhuoPage>()!.Transform.Find("FuhuoBtn")!.SceneObject);
+        world.Run(0.5f);
+        Assert.Equal(player.myAbility.MaxHp, player.myAbility.hp);
+
+        var shown = new HashSet<bool>();
+        for (var t = 0f; t < 1.4f; t += PageWorld.Dt)
+        {
+            Assert.False(player.Injured(1000f));
+            shown.Add(body.Enabled);
+            world.Frame();
+        }
+
+        Assert.Equal(player.myAbility.MaxHp, player.myAbility.hp);
+        Assert.Equal([false, true], shown.Order());
+        world.Run(0.5f);
+        Assert.True(body.Enabled);
+        Assert.False(player.Injured(10f));
+        Assert.True(player.myAbility.hp < player.myAbility.MaxHp);
     }
 
     [Fact]

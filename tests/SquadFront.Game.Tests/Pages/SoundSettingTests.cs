@@ -19,7 +19,7 @@ public sealed class SoundSettingTests
     [Theory]
     [InlineData(true)]
     [InlineData(false)]
-    public void The_battle_top_bar_opens_the_settings_page_whose_switch_shows_stores_and_announces_the_setting(bool soundAtStart)
+    public void The_battle_top_bar_opens_the_settings_page_whose_switch_shows_stores_and_announces_the_setting_and_the_bar_shows_it(bool soundAtStart)
     {
         using var game = new ContentGame();
         var setup = game.Folder.Record<Setup>(DataEnum.Setup);
@@ -38,10 +38,13 @@ public sealed class SoundSettingTests
         game.Frames(1);
         var toggle = SceneObject.Find(Switch)!.GetComponent<Toggle>()!;
         var shownAtStart = (toggle.isOn, SceneObject.Find(Switch + "/On")!.GetComponent<Image>()!.Enabled);
+        var icon = SceneObject.Find("Canvas/MainUI/UR/SetupBtn/Icon")!.GetComponent<Image>()!;
+        var iconAtStart = icon.sprite!.name;
 
         game.Tap(Switch);
 
         Assert.Equal((soundAtStart, soundAtStart), shownAtStart);
+        Assert.Equal(soundAtStart ? ("MenuSound", "MenuSoundOff") : ("MenuSoundOff", "MenuSound"), (iconAtStart, icon.sprite!.name));
         Assert.Equal(!soundAtStart, setup.IsSound());
         Assert.Contains($"\"sound\":{(!soundAtStart ? "true" : "false")}", game.Folder.Json(DataEnum.Setup), StringComparison.Ordinal);
         Assert.Equal(soundAtStart, source.mute);

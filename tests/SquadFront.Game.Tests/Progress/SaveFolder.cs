@@ -102,6 +102,8 @@ internal sealed class SaveFolder : IDisposable
         ProgressHooks.AddPointEvent = null;
         ProgressHooks.AddRankData = null;
         ProgressHooks.AddChengjiuData = null;
+        ProgressHooks.SaveFailed = null;
+        ProgressHooks.TemplateExists = null;
         SaveSystem.BeforeReplace = null;
         SaveSettings.Reset();
         PlayerData.Reset();

@@ -44,7 +44,7 @@ public sealed class ShopAndUnitRecordTests
     [Theory]
     [InlineData(2, 3)]
     [InlineData(3, 2)]
-    [InlineData(7, 2)]
+    [InlineData(7, 3)]
     [InlineData(0, 3)]
     public void The_depot_weapon_alternates_between_two_and_three(int stored, int next)
     {

@@ -86,30 +86,32 @@ public sealed class LvUpLockTests
     }
 
     [Fact]
-    public void Each_paid_level_runs_the_finish_action_and_waits_for_the_stick_before_the_next()
+    public void Each_paid_level_runs_the_finish_action_and_the_player_standing_on_goes_on_paying_the_next()
     {
-        using var f = new Fixture([2, 3]);
+        using var f = new Fixture([2, 3, 4]);
         f.Level.Load();
         f.Level.SetCoins(10);
         var sounds = f.Level.Audio.PlayCount;
         f.Level.StepOn(f.Gate);
 
         f.Level.Stick("0");
-        f.Level.Run(1f);
+        f.Level.Run(0.17f);
 
-        Assert.Equal((1, 2, false), (f.Finished.Count, f.Gate.GetLv(), f.Gate.isEnter));
+        Assert.Equal((1, 2, true), (f.Finished.Count, f.Gate.GetLv(), f.Gate.isEnter));
         Assert.Equal((true, false, "3", "Lv.2", -0.5f), f.Shown());
         Assert.Equal(8, f.Level.Coins.GetValue(CurrencyEnum.Jin));
         Assert.Equal(sounds + 2, f.Level.Audio.PlayCount);
 
-        f.Level.Stick("0");
+        // The next level starts slowly again, so a player who wanted only one can step off in time.
+        f.Level.Run(0.05f);
+        Assert.Equal(8, f.Level.Coins.GetValue(CurrencyEnum.Jin));
         f.Level.Run(0.1f);
         Assert.Equal(("2", 1f / 3f * 100f), (PadLevel.Label(f.Gate, "Cnt"), f.Gate.lockBass!.curJindu));
         f.Level.Run(1f);
 
-        Assert.Equal((2, 3, -1), (f.Finished.Count, f.Gate.GetLv(), f.Gate.lv));
+        Assert.Equal((3, 4, -1), (f.Finished.Count, f.Gate.GetLv(), f.Gate.lv));
         Assert.Equal((false, false), (f.Shown().Gate, f.Shown().Ads));
-        Assert.Equal(5, f.Level.Coins.GetValue(CurrencyEnum.Jin));
+        Assert.Equal(1, f.Level.Coins.GetValue(CurrencyEnum.Jin));
     }
 
     [Theory]

@@ -67,6 +67,9 @@ public sealed class ObjectivesVehicleTests
         var vehicle = level.Player;
         ObjectivesWorld.UseUpRevives();
 
+        // Where a defeat page counts down, the burst vehicle stays down until the level restarts.
+        ObjectivesWorld.Find("Canvas/MainUI").SetActive(false);
+
         Assert.True(vehicle.Injured(100000f));
         level.Frame();
         Assert.False(vehicle.SceneObject.ActiveSelf);

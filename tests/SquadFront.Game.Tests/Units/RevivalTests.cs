@@ -5,6 +5,10 @@ using SquadFront.Game.Units;
 
 namespace SquadFront.Game.Tests.Units;
 
+/// <summary>
+/// The player's unit getting up again where nothing restarts the level (no defeat page): with the page, it
+/// stays down through the countdown (see the revive offer's tests).
+/// </summary>
 public sealed class RevivalTests
 {
     // Frames of dt real seconds at a time scale, counted from the one in which the death animation ends: the
@@ -22,6 +26,7 @@ public sealed class RevivalTests
         var sensor = world.FireSensor(player, world.Unit(Camp.Target, new Vector3(0, 0, 6)));
         world.Frame();
         var firstGun = player.curGun;
+        world.MainUI.SetActive(false);
         player.Transform.Position = new Vector3(4, 0, 4);
         player.Injured(30f);
         world.Runtime.Time.TimeScale = timeScale;
@@ -56,6 +61,7 @@ public sealed class RevivalTests
         var dust = SceneObject.CreateTemplate("Dust");
         var player = world.Player(new Vector3(1, 0, 2), u => u.DeadAnima = dust, mobile: false);
         world.Frame();
+        world.MainUI.SetActive(false);
         player.Transform.Position = new Vector3(6, 0, 9);
         world.Record(Event.PlayerChangeZaiju);
 

@@ -101,6 +101,8 @@ public sealed class StateMachineTests
         var player = world.Player();
         world.Frame();
 
+        // Where no defeat page counts to the level's restart, the unit gets up each time.
+        world.MainUI.SetActive(false);
         for (var death = 1; death <= 3; death++)
         {
             player.PlayerDeadLogic();
@@ -317,6 +319,7 @@ public sealed class StateMachineTests
         var player = world.Player();
         var animator = world.Model(player);
         world.Frame();
+        world.MainUI.SetActive(false);
 
         player.PlayerDeadLogic();
         world.Run(1.1f);

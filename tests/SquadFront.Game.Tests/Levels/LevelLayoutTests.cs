@@ -1,0 +1,151 @@
+using System.Numerics;
+using SquadFront.Engine;
+using SquadFront.Engine.Physics;
+using SquadFront.Engine.Rendering;
+using SquadFront.Game.Production;
+using SquadFront.Game.Structures;
+using SquadFront.Game.Tests.Core;
+
+namespace SquadFront.Game.Tests.Levels;
+
+/// <summary>
+/// How a level's pieces lie on the ground: no two pads of a level overlap (a player standing on one would pay
+/// the other, and their rings and labels run into each other), and every production bar hangs over the
+/// building it belongs to, whatever the building's level.
+/// </summary>
+public sealed class LevelLayoutTests
+{
+    /// <summary>Space kept between two pads' rings, in metres, so they read as two.</summary>
+    private const float PadGap = 0.2f;
+
+    /// <summary>How far a bar may lie beside its building's centre on the ground.</summary>
+    private const float BarReach = 1.5f;
+
+    /// <summary>How high over its building's roof a bar may hang before it reads as floating.</summary>
+    private const float BarOverRoof = 1.0f;
+
+    public static TheoryData<int> LevelNumbers => [.. Enumerable.Range(1, 6)];
+
+    [Theory]
+    [MemberData(nameof(LevelNumbers))]
+    public void No_two_pads_of_a_level_overlap(int level)
+    {
+        using var game = MapZeroLevelTests.Load(level);
+        var pads = MapZeroLevelTests.Everything<PayLockAddin>().Select(p => p.SceneObject)
+            .Concat(MapZeroLevelTests.Everything<AdsGateAddin>().Select(p => p.SceneObject))
+            .Distinct()
+            .Select(p => (Pad: p, Box: Footprint(p)))
+            .ToList();
+
+        var overlaps = new List<string>();
+        for (var i = 0; i < pads.Count; i++)
+        {
+            for (var j = i + 1; j < pads.Count; j++)
+            {
+                var (a, b) = (pads[i].Box, pads[j].Box);
+                if (a.Min.X < b.Max.X + PadGap && b.Min.X < a.Max.X + PadGap && a.Min.Y < b.Max.Y + PadGap && b.Min.Y < a.Max.Y + PadGap)
+                {
+                    overlaps.Add($"{pads[i].Pad.Path} ({a.Min} .. {a.Max}) and {pads[j].Pad.Path} ({b.Min} .. {b.Max})");
+                }
+            }
+        }
+
+        Assert.True(overlaps.Count == 0, $"MapLevel{level}: " + string.Join("; ", overlaps));
+    }
+
+    [Theory]
+    [MemberData(nameof(LevelNumbers))]
+    public void Every_production_bar_hangs_over_its_building(int level)
+    {
+        using var game = MapZeroLevelTests.Load(level);
+        var barracks = MapZeroLevelTests.Everything<BingyingAddin>();
+        foreach (var b in barracks)
+        {
+            b.SceneObject.SetActive(true);
+        }
+
+        game.Frames(1);
+        var bars = barracks.Select(b => (Owner: b.SceneObject, Bar: b.jinduShow))
+            .Concat(MapZeroLevelTests.Everything<TimeBingying>().Select(b => (Owner: b.SceneObject, Bar: b.jinduShow)))
+            .Concat(MapZeroLevelTests.Everything<TimeCallAddin>().Select(b => (Owner: b.SceneObject, Bar: b.ShowJindu)))
+            .Where(b => b.Bar != null)
+            .ToList();
+
+        var astray = new List<string>();
+        foreach (var (owner, bar) in bars)
+        {
+            var at = bar!.Transform.Position;
+            var home = owner.Transform.Position;
+            var beside = Vector2.Distance(new Vector2(at.X, at.Z), new Vector2(home.X, home.Z));
+            if (beside > BarReach || at.Y <= home.Y)
+            {
+                astray.Add($"{owner.Path}'s bar at {at}, {beside:0.0} m beside the building at {home}");
+            }
+        }
+
+        foreach (var b in barracks)
+        {
+            var top = Top(b.Transform.Find("lv1")!.SceneObject);
+            var above = b.jinduShow!.Transform.Position.Y - top;
+            if (above is < 0.2f or > BarOverRoof)
+            {
+                astray.Add($"{b.SceneObject.Path}'s bar {above:0.00} m over its roof");
+            }
+        }
+
+        Assert.True(astray.Count == 0, $"MapLevel{level}: " + string.Join("; ", astray));
+    }
+
+    [Fact]
+    public void Each_barracks_model_hangs_the_bar_just_over_its_own_roof()
+    {
+        using var game = new ContentGame();
+        var barracks = SceneObject.Clone(Engine.Resources.Load("Prefabs/Bingying/Bingying")!);
+        foreach (var name in new[] { "lv1", "lv2", "lv3" })
+        {
+            var model = barracks.Transform.Find(name)!.SceneObject;
+            model.SetActive(true);
+            var above = model.Transform.Find(BingyingAddin.BarChild)!.Position.Y - Top(model);
+            Assert.InRange(above, 0.2f, BarOverRoof);
+        }
+    }
+
+    /// <summary>The highest point of a model's meshes, in world space.</summary>
+    private static float Top(SceneObject model)
+    {
+        var top = float.MinValue;
+        foreach (var filter in model.GetComponentsInChildren<MeshFilter>())
+        {
+            filter.mesh!.GetBounds(out var min, out var max);
+            var toWorld = filter.Transform.LocalToWorld;
+            for (var corner = 0; corner < 8; corner++)
+            {
+                var local = new Vector3((corner & 1) == 0 ? min.X : max.X, (corner & 2) == 0 ? min.Y : max.Y, (corner & 4) == 0 ? min.Z : max.Z);
+                top = MathF.Max(top, Vector3.Transform(local, toWorld).Y);
+            }
+        }
+
+        return top;
+    }
+
+    /// <summary>A pad's square on the ground (x and z): its trigger or its ring, whichever is larger.</summary>
+    private static (Vector2 Min, Vector2 Max) Footprint(SceneObject pad)
+    {
+        var centre = pad.Transform.Position;
+        var scale = pad.Transform.LossyScale;
+        var half = Vector2.Zero;
+        if (pad.GetComponent<BoxCollider>() is { } box)
+        {
+            half = new Vector2(box.size.X * scale.X, box.size.Z * scale.Z) / 2f;
+        }
+
+        if (pad.Transform.Find("cur") is { } ring)
+        {
+            var ringScale = ring.LossyScale;
+            half = Vector2.Max(half, new Vector2(ringScale.X, ringScale.Y) / 2f);
+        }
+
+        var c = new Vector2(centre.X, centre.Z);
+        return (c - half, c + half);
+    }
+}
