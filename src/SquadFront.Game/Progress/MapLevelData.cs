@@ -8,7 +8,6 @@ public sealed class MapLevelData : IRepairable
 
     public int Level = 1;
 
-<<<<<<< HEAD
     // The coin memory is written only while it holds something, so the record reads as before otherwise.
 
     /// <summary>The level scene whose coins are listed in <see cref="Picked"/>; null when none is.</summary>
@@ -18,7 +17,7 @@ public sealed class MapLevelData : IRepairable
     /// <summary>The coins taken in the tries of <see cref="PickedScene"/> since it was last won, by pickup key.</summary>
     [JsonIgnore(Condition = JsonIgnoreCondition.WhenWritingNull)]
     public List<string>? Picked;
-=======
+
     public string? Repair()
     {
         var repair = new RecordRepair();
@@ -26,5 +25,4 @@ public sealed class MapLevelData : IRepairable
         Level = repair.Clamp(nameof(Level), Level, 1, MapLevel.MapMax[MapId]);
         return repair.Result;
     }
->>>>>>> main
 }

@@ -30,9 +30,9 @@ public sealed class LevelLayoutTests
     [MemberData(nameof(LevelNumbers))]
     public void No_two_pads_of_a_level_overlap(int level)
     {
-        using var game = MapZeroLevelTests.Load(level);
-        var pads = MapZeroLevelTests.Everything<PayLockAddin>().Select(p => p.SceneObject)
-            .Concat(MapZeroLevelTests.Everything<AdsGateAddin>().Select(p => p.SceneObject))
+        using var game = LevelScan.Load(level);
+        var pads = LevelScan.Everything<PayLockAddin>().Select(p => p.SceneObject)
+            .Concat(LevelScan.Everything<AdsGateAddin>().Select(p => p.SceneObject))
             .Distinct()
             .Select(p => (Pad: p, Box: Footprint(p)))
             .ToList();
@@ -57,8 +57,8 @@ public sealed class LevelLayoutTests
     [MemberData(nameof(LevelNumbers))]
     public void Every_production_bar_hangs_over_its_building(int level)
     {
-        using var game = MapZeroLevelTests.Load(level);
-        var barracks = MapZeroLevelTests.Everything<BingyingAddin>();
+        using var game = LevelScan.Load(level);
+        var barracks = LevelScan.Everything<BingyingAddin>();
         foreach (var b in barracks)
         {
             b.SceneObject.SetActive(true);
@@ -66,8 +66,8 @@ public sealed class LevelLayoutTests
 
         game.Frames(1);
         var bars = barracks.Select(b => (Owner: b.SceneObject, Bar: b.jinduShow))
-            .Concat(MapZeroLevelTests.Everything<TimeBingying>().Select(b => (Owner: b.SceneObject, Bar: b.jinduShow)))
-            .Concat(MapZeroLevelTests.Everything<TimeCallAddin>().Select(b => (Owner: b.SceneObject, Bar: b.ShowJindu)))
+            .Concat(LevelScan.Everything<TimeBingying>().Select(b => (Owner: b.SceneObject, Bar: b.jinduShow)))
+            .Concat(LevelScan.Everything<TimeCallAddin>().Select(b => (Owner: b.SceneObject, Bar: b.ShowJindu)))
             .Where(b => b.Bar != null)
             .ToList();
 
