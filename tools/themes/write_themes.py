@@ -39,7 +39,7 @@ FIELD = """  - name: Field
 HEAD = """# Map theme "{name}" ({what}); written by tools/themes/write_themes.py, edit the script, not this file.
 # Place it under a level's "World/Ground" at the field's centre (the NavSurface stays on "World/Ground"): an
 # 80 x 80 m field on a skirt of the same colour that runs on into the haze, the main road along Z through the
-# middle, the props at the edges (|x| beyond 13 m, clear of the camps and the lanes), and the sky.
+# middle, the props at the edges (|x| beyond 11 m, clear of the camps and the lanes), and the sky.
 name: {name}
 components:
   MapTheme: {{ sky: "{sky}" }}

@@ -68,8 +68,14 @@ public sealed class PropAddin : Component
     /// <summary>Listener of <see cref="Event.WinnerCurrency"/>, currency pickups only: the won level collects what is left.</summary>
     public void Winner(string info1, string info2, string info3) => Run(null);
 
-    // Keyed at creation, while the level still stands as it was loaded.
-    protected override void OnCreate() => _pickKey = PickupMemory.KeyOf(SceneObject);
+    // Coins are keyed at creation, while the level still stands as it was loaded.
+    protected override void OnCreate()
+    {
+        if (type == PropEnum.Currency)
+        {
+            _pickKey = PickupMemory.KeyOf(SceneObject);
+        }
+    }
 
     protected override void Start()
     {

@@ -24,7 +24,8 @@ public sealed class LevelLayoutTests
     /// <summary>How high over its building's roof a bar may hang before it reads as floating.</summary>
     private const float BarOverRoof = 1.0f;
 
-    public static TheoryData<int> LevelNumbers => [.. Enumerable.Range(1, 6)];
+    /// <summary>Every level scene that ships: map 0's, the later maps', the boss test level.</summary>
+    public static TheoryData<int> LevelNumbers => [.. LevelScan.ShippedLevels()];
 
     [Theory]
     [MemberData(nameof(LevelNumbers))]

@@ -18,6 +18,14 @@ internal static class LevelScan
         return game;
     }
 
+    /// <summary>The numbers of every "MapLevel" + number scene in the content folder, in order.</summary>
+    public static IEnumerable<int> ShippedLevels() =>
+        Directory.EnumerateFiles(Path.Combine(Platform.ContentPath, "scenes"), "MapLevel*.yaml")
+            .Select(f => Path.GetFileNameWithoutExtension(f)["MapLevel".Length..])
+            .Select(n => int.TryParse(n, out var level) ? level : -1)
+            .Where(level => level > 0)
+            .Order();
+
     /// <summary>Every <typeparamref name="T"/> in the level, inactive ones included.</summary>
     public static List<T> Everything<T>()
         where T : Component

@@ -18,7 +18,7 @@ internal static class LevelTable
     /// <summary>
     /// The level lints clean, starts the player in a home base that holds every gate (and <paramref name="morePads"/>)
     /// with no two on top of each other and no enemy (nor <paramref name="moreHazards"/>) inside, both read once the level is loaded, and has a goal its
-    /// mode accepts (<paramref name="goalFits"/>) that the player can walk to. Returns the loaded game, one frame
+    /// mode accepts (<paramref name="goalFits"/>) that the player can walk to, as to every pad. Returns the loaded game, one frame
     /// on, and the way from the start to the goal.
     /// </summary>
     public static (ContentGame Game, NavPath Way) CheckLayout(int level, Func<BattleModel, SceneObject, bool> goalFits,
@@ -60,6 +60,10 @@ internal static class LevelTable
         var end = path.Corners[^1];
         Assert.True(Vector2.Distance(new(end.X, end.Z), new(goal.Transform.Position.X, goal.Transform.Position.Z)) < 1.5f,
             $"MapLevel{level}: the way to '{goal.Path}' ends at {end}");
+
+        // Every pad, bought in any order, can be walked onto from the start.
+        var offPath = pads.Where(p => !Reachable(start, p.Transform.Position, 1f)).Select(p => $"{p.Path} at {p.Transform.Position}");
+        Assert.Empty(offPath);
         return (game, path);
     }
 
@@ -87,6 +91,18 @@ internal static class LevelTable
             balance += lying + dropped - prices.Sum();
             Assert.True(balance >= 0, $"MapLevel{level}: its barracks cost {prices.Sum()}, more than the gold there is");
         }
+    }
+
+    private static bool Reachable(Vector3 from, Vector3 to, float reach)
+    {
+        var path = new NavPath();
+        if (!NavWorld.Current.CalculatePath(from, to, path) || path.Corners.Count == 0)
+        {
+            return false;
+        }
+
+        var end = path.Corners[^1];
+        return Vector2.Distance(new(end.X, end.Z), new(to.X, to.Z)) < reach;
     }
 
     private static Bounds? Footprint(SceneObject pad) => pad.GetComponent<BoxCollider>()?.Bounds;

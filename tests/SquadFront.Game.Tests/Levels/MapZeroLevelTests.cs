@@ -1,10 +1,8 @@
-using System.Numerics;
 using SquadFront.Engine;
 using SquadFront.Engine.Physics;
 using SquadFront.Game.Core;
 using SquadFront.Game.Production;
 using SquadFront.Game.Structures;
-using SquadFront.Game.Tests.Core;
 using SquadFront.Game.Units;
 using static SquadFront.Game.Tests.Levels.LevelScan;
 
