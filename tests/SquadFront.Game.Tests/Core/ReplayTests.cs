@@ -47,11 +47,12 @@ public sealed class ReplayTests
     }
 
     [Fact]
-    public void After_map_1_the_entry_scene_says_the_next_map_is_not_open_and_a_replayed_win_keeps_the_progress_at_map_2()
+    public void After_the_last_map_built_the_entry_scene_says_the_next_map_is_not_open_and_a_replayed_win_keeps_the_progress_there()
     {
+        var next = FirstMapNotBuilt();
         using var game = new ContentGame();
         var progress = game.Folder.Record<MapLevel>(DataEnum.MapLevel);
-        progress.SetMapIdAndLevel(1, 10);
+        progress.SetMapIdAndLevel(next - 1, MapLevel.MapMax[next - 1]);
         progress.Win();
         game.Runtime.Scenes.LoadScene("EnterScene");
 
@@ -60,8 +61,8 @@ public sealed class ReplayTests
         Assert.False(enter.NewMapShow!.ActiveSelf, "the new-map screen announces a map that is not open");
         Assert.Null(SceneObject.Find("Canvas/Enter/LoadingObj"));
         Assert.DoesNotContain(enter.Transform.Children, c => c.SceneObject.GetComponent<UIMapLevel>() != null && c.SceneObject.Exists());
-        Assert.Contains(game.Log, l => l.StartsWith("Scene 'MapLevel201' could not be loaded", StringComparison.Ordinal));
-        Assert.Equal((2, 1, false), (progress.GetMapId(), progress.GetLevel(), progress.IsNewMap()));
+        Assert.Contains(game.Log, l => l.StartsWith($"Scene 'MapLevel{(100 * next) + 1}' could not be loaded", StringComparison.Ordinal));
+        Assert.Equal((next, 1, false), (progress.GetMapId(), progress.GetLevel(), progress.IsNewMap()));
         var passes = game.Folder.Json(DataEnum.Rank);
 
         game.Tap(NoMap + "/Board/Level1");
@@ -76,17 +77,18 @@ public sealed class ReplayTests
         game.Tap("Canvas/MainUI/UIWinPage/NextBtn");
         Assert.True(game.RunUntil(() => SceneObject.Find(NoMap) != null), game.Errors);
 
-        Assert.Equal((2, 1), (progress.GetMapId(), progress.GetLevel()));
+        Assert.Equal((next, 1), (progress.GetMapId(), progress.GetLevel()));
         Assert.Equal(passes, game.Folder.Json(DataEnum.Rank));
-        Assert.Equal("""{"MapId":2,"Level":1}""", game.Folder.Json(DataEnum.MapLevel));
+        Assert.Equal($$"""{"MapId":{{next}},"Level":1}""", game.Folder.Json(DataEnum.MapLevel));
         Assert.True(game.Runtime.ComponentErrorCount == 0, game.Errors);
     }
 
     [Fact]
     public void Falling_in_a_replayed_level_plays_that_level_again_with_its_panel_on_the_loading_screen()
     {
+        var next = FirstMapNotBuilt();
         using var game = new ContentGame();
-        game.Folder.Record<MapLevel>(DataEnum.MapLevel).SetMapIdAndLevel(2, 1);
+        game.Folder.Record<MapLevel>(DataEnum.MapLevel).SetMapIdAndLevel(next, 1);
         var revives = game.Folder.Record<Fuhuo>(DataEnum.Fuhuo);
         while (revives.Shenyu() > 0)
         {
@@ -110,7 +112,12 @@ public sealed class ReplayTests
 
         Assert.True(game.RunUntil(() => game.SceneName == "MapLevel2"), game.Errors);
         Assert.Null(SceneObject.Find(NoMap));
-        Assert.Equal("""{"MapId":2,"Level":1}""", game.Folder.Json(DataEnum.MapLevel));
+        Assert.Equal($$"""{"MapId":{{next}},"Level":1}""", game.Folder.Json(DataEnum.MapLevel));
         Assert.True(game.Runtime.ComponentErrorCount == 0, game.Errors);
     }
+
+    /// <summary>The first map whose levels are not built yet, where the entry scene shows its "not open" screen.</summary>
+    private static int FirstMapNotBuilt() =>
+        Enumerable.Range(1, MapLevel.MapMax.Length - 1)
+            .First(map => !File.Exists(Path.Combine(Platform.ContentPath, "scenes", $"MapLevel{(100 * map) + 1}.yaml")));
 }
