@@ -2,6 +2,7 @@ using System.Numerics;
 using SquadFront.Engine;
 using SquadFront.Engine.Physics;
 using SquadFront.Engine.Rendering;
+using SquadFront.Game.Core;
 using SquadFront.Game.Production;
 using SquadFront.Game.Structures;
 using SquadFront.Game.Tests.Core;
@@ -52,6 +53,33 @@ public sealed class LevelLayoutTests
         }
 
         Assert.True(overlaps.Count == 0, $"MapLevel{level}: " + string.Join("; ", overlaps));
+    }
+
+    /// <summary>
+    /// A gate's payment is stored under its record id, and paid gates restore themselves when a level loads: two
+    /// levels sharing an id would hand one level's purchase to the other. Only the army's level gates share theirs,
+    /// since every level's army gate sells the one army level.
+    /// </summary>
+    [Fact]
+    public void No_two_levels_share_a_gate_record_but_the_army_level()
+    {
+        var owners = new Dictionary<int, SortedSet<int>>();
+        foreach (var level in LevelScan.ShippedLevels())
+        {
+            using var game = LevelScan.Load(level);
+            foreach (var gate in LevelScan.Everything<PayLockAddin>().Where(g => g.huobiLockType != HuobiLockEnum.RoleLvUp))
+            {
+                var id = gate.MathHuobiLockId();
+                if (id != 0)
+                {
+                    owners.TryAdd(id, []);
+                    owners[id].Add(level);
+                }
+            }
+        }
+
+        var shared = owners.Where(o => o.Value.Count > 1).Select(o => $"{o.Key} in levels {string.Join(", ", o.Value)}").ToList();
+        Assert.True(shared.Count == 0, string.Join("; ", shared));
     }
 
     [Theory]
