@@ -9,17 +9,18 @@ need_pkgs=()
 command -v Xvfb >/dev/null 2>&1 || need_pkgs+=(xvfb)
 command -v xvfb-run >/dev/null 2>&1 || need_pkgs+=(xvfb)
 command -v xdotool >/dev/null 2>&1 || need_pkgs+=(xdotool)
-# The font subsetter's own test rebuilds from the system font.
+# The font subsetter's own test rebuilds from the system font with fonttools' pyftsubset.
 [ -f /usr/share/fonts/truetype/wqy/wqy-microhei.ttc ] || need_pkgs+=(fonts-wqy-microhei)
+command -v pyftsubset >/dev/null 2>&1 || need_pkgs+=(fonttools)
 # The collector's PostgreSQL tests start a server of their own in a temp folder.
 ls /usr/lib/postgresql/*/bin/initdb >/dev/null 2>&1 || need_pkgs+=(postgresql)
 if [ ${#need_pkgs[@]} -gt 0 ]; then
   if [ "$(id -u)" = "0" ] && command -v apt-get >/dev/null 2>&1; then
     echo "Installing ${need_pkgs[*]} for the end-to-end tests..."
-    (apt-get update -qq && DEBIAN_FRONTEND=noninteractive apt-get install -y -qq --no-install-recommends xvfb xdotool xauth fonts-wqy-microhei postgresql) >/dev/null 2>&1 \
+    (apt-get update -qq && DEBIAN_FRONTEND=noninteractive apt-get install -y -qq --no-install-recommends xvfb xdotool xauth fonts-wqy-microhei fonttools postgresql) >/dev/null 2>&1 \
       || echo "Could not install ${need_pkgs[*]}; the tests that need them will skip."
   else
-    echo "Missing ${need_pkgs[*]} and not root: install them (apt-get install xvfb xdotool fonts-wqy-microhei postgresql); the tests that need them will skip."
+    echo "Missing ${need_pkgs[*]} and not root: install them (apt-get install xvfb xdotool fonts-wqy-microhei fonttools postgresql); the tests that need them will skip."
   fi
 fi
 

@@ -28,9 +28,7 @@ public sealed class FrameRateOverlay
         _font = font;
     }
 
-    public bool Visible { get; private set; }
-
-    public void Toggle() => Visible = !Visible;
+    public bool Visible { get; set; }
 
     /// <summary>One frame: its length and the processor's work in it, in seconds.</summary>
     public void Frame(double frameSeconds, double workSeconds, RenderScale scale)

@@ -6,6 +6,7 @@ using SquadFront.Engine.Bridge;
 using SquadFront.Engine.Content;
 using SquadFront.Engine.Net;
 using SquadFront.Engine.Rendering;
+using SquadFront.Engine.Texts;
 using SquadFront.Engine.UI;
 using SquadFront.Game.Pages;
 using SquadFront.Game.PlatformServices;
@@ -37,6 +38,12 @@ public sealed class GameHost
         ProgressHooks.SaveFailed = _ => UISaveWarning.Show();
         Runtime.Scenes.LoadFailed = (_, e) => ReportContentError(e);
 
+        Player = settings.ToPlayerSettings();
+        Player.Language = options.Language ?? settings.language;
+        Runtime.SetService(Player);
+        Runtime.SetService(LoadTexts(Player.Language));
+        Player.Changed += p => _settings.Save(p, Console.Error.WriteLine);
+
         // The first scene may read the screen's shape before the window reports it.
         Screen.Of(Runtime).SetSize(settings.windowWidth, settings.windowHeight);
         if (options.RenderScale is { } scale)
@@ -67,6 +74,9 @@ public sealed class GameHost
     public AdvertStandIn Advert { get; }
 
     public HostSettings Settings => _settings;
+
+    /// <summary>What the settings page changes; saved to the settings file on each change.</summary>
+    public PlayerSettings Player { get; }
 
     public HostOptions Options => _options;
 
@@ -210,6 +220,20 @@ public sealed class GameHost
             {
                 DebugLog.Write($"Template '{path}' not preloaded: {e.Message}");
             }
+        }
+    }
+
+    /// <summary>The texts in <paramref name="language"/>; a damaged texts file is shown like any other content error.</summary>
+    private TextTable LoadTexts(string language)
+    {
+        try
+        {
+            return new TextTable(Path.Combine(Content.Root, "texts"), language);
+        }
+        catch (ContentException e)
+        {
+            ReportContentError(e);
+            return TextTable.Empty();
         }
     }
 

@@ -1,4 +1,5 @@
 using System.Globalization;
+using SquadFront.Engine.Texts;
 
 namespace SquadFront.Desktop;
 
@@ -20,6 +21,8 @@ public sealed class HostOptions
           --screenshot-frame N[,N]   ... at this frame (default 60), then go on; with several
                                      frames FILE gets -N before its extension
           --seed N                   fixed random seed
+          --language LANG            texts in this language: zh (the default) or en; the
+                                     settings page changes it for good
           --log FILE                 also write the debug log to FILE
           --stats                    at the end print frames, game and wall time and frame rates
           --from-launcher            started from the game's applications-menu entry (the entry
@@ -58,6 +61,9 @@ public sealed class HostOptions
     public IReadOnlyList<int> ScreenshotFrames { get; private set; } = [60];
 
     public int? Seed { get; private set; }
+
+    /// <summary>The language asked for on the command line, over the settings file's.</summary>
+    public string? Language { get; private set; }
 
     public string? LogFile { get; private set; }
 
@@ -134,6 +140,12 @@ public sealed class HostOptions
                         break;
                     case "--seed":
                         o.Seed = WholeNumber(a, Next());
+                        break;
+                    case "--language":
+                        var language = Next();
+                        o.Language = TextTable.IsLanguage(language)
+                            ? language
+                            : throw new FormatException($"{a} needs one of {string.Join(", ", TextTable.Languages)}, not '{language}'.");
                         break;
                     case "--log":
                         o.LogFile = NonEmpty(a, Next());

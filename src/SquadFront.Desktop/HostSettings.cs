@@ -1,4 +1,7 @@
 using System.Text.Json;
+using System.Text.Json.Serialization;
+using SquadFront.Engine;
+using SquadFront.Engine.Texts;
 using SquadFront.Game.Progress;
 
 namespace SquadFront.Desktop;
@@ -54,6 +57,22 @@ public sealed class HostSettings
     /// </summary>
     public bool antialiasing;
 
+    /// <summary>Volume of sound effects, 0 to 1.</summary>
+    public float soundVolume = 1f;
+
+    /// <summary>Volume of the music, 0 to 1.</summary>
+    public float musicVolume = 1f;
+
+    /// <summary>The texts' language: "zh" (the game's own) or "en".</summary>
+    public string language = TextTable.DefaultLanguage;
+
+    /// <summary>The frame-rate overlay in the corner (F3 toggles it too).</summary>
+    public bool showFrameRate;
+
+    /// <summary>The file these settings came from and are saved to.</summary>
+    [JsonIgnore]
+    public string FilePath { get; private set; } = DefaultPath;
+
     public static string DefaultPath
     {
         get
@@ -71,9 +90,64 @@ public sealed class HostSettings
     /// </summary>
     public static HostSettings? Load(string? path, Action<string> warn, out string? error)
     {
+        var settings = Read(path ?? DefaultPath, path != null, warn, out error);
+        if (settings != null)
+        {
+            settings.FilePath = path ?? DefaultPath;
+        }
+
+        return settings;
+    }
+
+    public byte[] SaveIvBytes() => Convert.FromHexString(saveIv);
+
+    /// <summary>What the player can change in the game, as the game sees it.</summary>
+    public PlayerSettings ToPlayerSettings() => new()
+    {
+        SoundVolume = soundVolume,
+        MusicVolume = musicVolume,
+        FullScreen = fullScreen,
+        WindowWidth = windowWidth,
+        WindowHeight = windowHeight,
+        Language = language,
+        ShowFrameRate = showFrameRate,
+    };
+
+    /// <summary>Takes the player's changes and writes the file; false with a line through <paramref name="warn"/> when it cannot be written.</summary>
+    public bool Save(PlayerSettings player, Action<string> warn)
+    {
+        ArgumentNullException.ThrowIfNull(player);
+        soundVolume = player.SoundVolume;
+        musicVolume = player.MusicVolume;
+        fullScreen = player.FullScreen;
+        windowWidth = player.WindowWidth;
+        windowHeight = player.WindowHeight;
+        language = player.Language;
+        showFrameRate = player.ShowFrameRate;
+        try
+        {
+            var folder = Path.GetDirectoryName(Path.GetFullPath(FilePath));
+            if (!string.IsNullOrEmpty(folder))
+            {
+                Directory.CreateDirectory(folder);
+            }
+
+            // Written beside and moved over, so a crash mid-write never leaves half a file.
+            var temp = FilePath + ".tmp";
+            File.WriteAllText(temp, JsonSerializer.Serialize(this, Json));
+            File.Move(temp, FilePath, overwrite: true);
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            warn($"Settings file '{FilePath}' could not be written ({e.Message}).");
+            return false;
+        }
+    }
+
+    private static HostSettings? Read(string path, bool given, Action<string> warn, out string? error)
+    {
         error = null;
-        var given = path != null;
-        path ??= DefaultPath;
         if (Directory.Exists(path))
         {
             error = $"Settings file '{path}' is a folder, not a file.";
@@ -131,8 +205,6 @@ public sealed class HostSettings
             return loaded;
         }
     }
-
-    public byte[] SaveIvBytes() => Convert.FromHexString(saveIv);
 
     /// <summary>
     /// The file's text, or null when it is not a regular file: a device or pipe reports no length, or more
@@ -216,6 +288,18 @@ public sealed class HostSettings
         {
             warn($"Settings file '{path}': the window must be at least 320 x 240; using the default size.");
             (windowWidth, windowHeight) = (d.windowWidth, d.windowHeight);
+        }
+
+        if (!float.IsFinite(soundVolume) || soundVolume is < 0 or > 1 || !float.IsFinite(musicVolume) || musicVolume is < 0 or > 1)
+        {
+            warn($"Settings file '{path}': soundVolume and musicVolume must be from 0 to 1; using the defaults.");
+            (soundVolume, musicVolume) = (d.soundVolume, d.musicVolume);
+        }
+
+        if (!TextTable.IsLanguage(language))
+        {
+            warn($"Settings file '{path}': language must be one of {string.Join(", ", TextTable.Languages)}; using {d.language}.");
+            language = d.language;
         }
 
         analyticsBaseUrl = (analyticsBaseUrl ?? "").TrimEnd('/');

@@ -9,6 +9,7 @@ using SquadFront.Desktop.Text;
 using SquadFront.Engine;
 using SquadFront.Engine.Audio;
 using SquadFront.Engine.Rendering;
+using SquadFront.Engine.Texts;
 using SquadFront.Engine.UI;
 using SquadFront.Game.Pages;
 
@@ -16,7 +17,7 @@ namespace SquadFront.Desktop;
 
 /// <summary>
 /// The native window and its frame loop: input to the engine, one frame of the game, then the 3D view, the
-/// UI (the pause page among it), and the advert on top; full screen on F11, the pause page on Esc, screenshots.
+/// UI (the pause page among it), and the advert on top; full screen on F11, the pause page on Esc, screenshots (F12).
 /// </summary>
 public sealed unsafe class Window : IDisposable
 {
@@ -33,6 +34,8 @@ public sealed unsafe class Window : IDisposable
     public const string Title = "SquadFront";
     public const int DefaultFrameRate = 60;
     public const int FontPixelSize = 64;
+    public const string ScreenshotSavedKey = "host.screenshotSaved";
+    public const string ScreenshotFailedKey = "host.screenshotFailed";
 
     /// <summary>raylib prints its warnings and errors; its information lines would bury them.</summary>
     private const TraceLogLevel LogLevel = TraceLogLevel.Warning;
@@ -47,6 +50,7 @@ public sealed unsafe class Window : IDisposable
     private readonly PreviewViews _previews = new();
     private readonly AdvertOverlay _advert;
     private readonly ContentErrorScreen _contentError;
+    private readonly NoticeOverlay _notice;
     private readonly PlayerInput _input = new(new RaylibInputSource());
     private readonly FramePacer _pacer = new();
     private readonly RenderBatch* _quadBatch;
@@ -93,11 +97,13 @@ public sealed unsafe class Window : IDisposable
         _textures.PreloadAll();
         _scene = new SceneRenderer(_textures, _font);
         _ui = new UiRenderer(_textures, _font, _previews);
-        _advert = new AdvertOverlay(host.Advert, _font);
+        _advert = new AdvertOverlay(host.Advert, _font, Texts.Of(host.Runtime));
         _contentError = new ContentErrorScreen(_font);
-        _frameRate = new FrameRateOverlay(_font);
+        _notice = new NoticeOverlay(_font);
+        _frameRate = new FrameRateOverlay(_font) { Visible = host.Player.ShowFrameRate };
+        host.Player.Changed += Apply;
 
-        _audio = RaylibAudioBackend.TryOpen(LogLevel);
+        _audio = RaylibAudioBackend.TryOpen(LogLevel, host.Player);
         if (_audio != null)
         {
             host.Runtime.SetService<IAudioBackend>(_audio);
@@ -154,6 +160,13 @@ public sealed unsafe class Window : IDisposable
                 Screenshot(shot);
             }
 
+            if (Raylib.IsKeyPressed(KeyboardKey.F12))
+            {
+                PlayerScreenshot();
+            }
+
+            _notice.Draw(width, height, (float)frameTime);
+
             Raylib.EndDrawing();
             var work = _pacer.SinceFrameStart();
             _host.Stats.Work(work);
@@ -167,6 +180,7 @@ public sealed unsafe class Window : IDisposable
 
     public void Dispose()
     {
+        _host.Player.Changed -= Apply;
         _audio?.Dispose();
         _previews.Dispose();
         _view.Dispose();
@@ -180,7 +194,7 @@ public sealed unsafe class Window : IDisposable
     }
 
     /// <summary>Writes what has been drawn so far this frame; raylib's own screenshot drops the folder from the path.</summary>
-    private static void Screenshot(string file)
+    private static bool Screenshot(string file)
     {
         Rlgl.DrawRenderBatchActive();
         var image = Raylib.LoadImageFromScreen();
@@ -191,24 +205,67 @@ public sealed unsafe class Window : IDisposable
             Directory.CreateDirectory(folder);
         }
 
-        if (!Raylib.ExportImage(image, full))
+        var written = Raylib.ExportImage(image, full);
+        if (!written)
         {
             Console.Error.WriteLine($"The screenshot {full} could not be written.");
         }
 
         Raylib.UnloadImage(image);
+        return written;
+    }
+
+    /// <summary>F12: the frame as it stands into the pictures folder, and a line on screen that says where.</summary>
+    private void PlayerScreenshot()
+    {
+        string file;
+        bool written;
+        try
+        {
+            file = Screenshots.NewFile(Screenshots.PicturesFolder(), DateTime.Now);
+            written = Screenshot(file);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            file = Screenshots.PicturesFolder();
+            written = false;
+        }
+
+        var line = Texts.Of(_host.Runtime).Format(written ? ScreenshotSavedKey : ScreenshotFailedKey, file);
+        Console.WriteLine(line);
+        _notice.Show(line);
+    }
+
+    /// <summary>The player's settings changed (the settings page, F11, F3): the window follows them.</summary>
+    private void Apply(PlayerSettings player)
+    {
+        _frameRate.Visible = player.ShowFrameRate;
+        if (player.FullScreen != Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode))
+        {
+            Raylib.ToggleBorderlessWindowed();
+        }
+
+        // A size larger than the monitor is fitted to it, as at the start.
+        var monitor = Raylib.GetCurrentMonitor();
+        var (width, height) = WindowSize.Fit(player.WindowWidth, player.WindowHeight, Raylib.GetMonitorWidth(monitor), Raylib.GetMonitorHeight(monitor));
+        if (!player.FullScreen && (Raylib.GetScreenWidth() != width || Raylib.GetScreenHeight() != height))
+        {
+            Raylib.SetWindowSize(width, height);
+        }
     }
 
     private void HandleKeys(Runtime runtime)
     {
         if (Raylib.IsKeyPressed(KeyboardKey.F11))
         {
-            Raylib.ToggleBorderlessWindowed();
+            _host.Player.FullScreen = !_host.Player.FullScreen;
+            _host.Player.Apply();
         }
 
         if (Raylib.IsKeyPressed(KeyboardKey.F3))
         {
-            _frameRate.Toggle();
+            _host.Player.ShowFrameRate = !_host.Player.ShowFrameRate;
+            _host.Player.Apply();
         }
 
         if (!_input.EscapePressed && !_input.StartPressed && !(_host.Advert.IsShowing && _input.BackPressed))

@@ -4,11 +4,12 @@ namespace SquadFront.Content.Tests;
 
 public sealed class FontCoverageTests
 {
+    private const string SourceFont = "/usr/share/fonts/truetype/wqy/wqy-microhei.ttc";
+
     [Fact]
     public void Shipped_font_has_every_character_used_in_content_and_code()
     {
-        var font = TrueTypeFile.Read(File.ReadAllBytes(Path.Combine(RepoPaths.Content, "fonts", "SquadFront.ttf")));
-        var map = font.ReadCharacterMap();
+        var map = TrueTypeFile.Read(File.ReadAllBytes(Path.Combine(RepoPaths.Content, "fonts", "SquadFront.ttf"))).ReadCharacterMap();
         var missing = TextScanner.Collect(RepoPaths.Root).Where(c => !map.ContainsKey(c)).ToList();
         Assert.True(
             missing.Count == 0,
@@ -17,26 +18,28 @@ public sealed class FontCoverageTests
     }
 
     [Fact]
-    public void Subset_keeps_outlines_and_metrics_of_kept_characters_only()
+    public void The_subset_tool_keeps_exactly_the_asked_characters_with_their_outlines()
     {
-        var source = "/usr/share/fonts/truetype/wqy/wqy-microhei.ttc";
-        if (!File.Exists(source))
+        if (!File.Exists(SourceFont) || !PyFtSubset.IsInstalled())
         {
-            // The subset is rebuilt only where the source font is installed; the shipped file is checked above.
+            // The subset is rebuilt only where the source font and fonttools are installed (scripts/test.sh
+            // installs both as root); the shipped file is checked above.
             return;
         }
 
-        var (bytes, missing) = Subsetter.Subset(TrueTypeFile.Read(File.ReadAllBytes(source)), [(int)'A', '夺', '旗', 0x10FFFF]);
-        Assert.Equal([0x10FFFF], missing);
-        var subset = TrueTypeFile.Read(bytes);
-        var map = subset.ReadCharacterMap();
-        Assert.Equal(3, map.Count);
-
-        // .notdef, the three characters and the parts their composite outlines are built from.
-        var glyphs = TrueTypeFile.U16(subset.Tables["maxp"], 4);
-        Assert.InRange(glyphs, 4, 16);
-        Assert.All(map.Values, g => Assert.InRange(g, 1, glyphs - 1));
-        Assert.Equal(glyphs * 4, subset.Tables["hmtx"].Length);
-        Assert.True(bytes.Length < 20_000);
+        var output = Path.Combine(Path.GetTempPath(), $"squadfront-subset-{Guid.NewGuid():N}.ttf");
+        try
+        {
+            // U+10FFFF is in no font: asked for, it is simply not there.
+            Assert.Null(PyFtSubset.Run(SourceFont, [(int)'A', '夺', '旗', 0x10FFFF], output));
+            var subset = TrueTypeFile.Read(File.ReadAllBytes(output));
+            Assert.Equal(['A', '夺', '旗'], subset.ReadCharacterMap().Keys.Order());
+            Assert.All(subset.ReadCharacterMap().Values, g => Assert.True(g > 0));
+            Assert.InRange(new FileInfo(output).Length, 1_000, 20_000);
+        }
+        finally
+        {
+            File.Delete(output);
+        }
     }
 }

@@ -2,6 +2,7 @@ using System.Numerics;
 using SquadFront.Desktop.Phone;
 using SquadFront.Engine;
 using SquadFront.Engine.Bridge;
+using SquadFront.Engine.Texts;
 
 namespace SquadFront.Desktop.Tests;
 
@@ -50,7 +51,7 @@ public sealed class AdvertStandInTests
         advert.Tick(5f);
         _rt.Step(0.016f);
         Assert.Equal(0, _receiver.Finished);
-        Assert.Equal([AdvertStandIn.ClosedEarlyText], _receiver.Errors);
+        Assert.Equal([Texts.Get(AdvertStandIn.ClosedEarlyKey)], _receiver.Errors);
 
         _bridge.Call("VideoAds", "PlayAds");
         advert.Tick(1f);
@@ -114,7 +115,7 @@ public sealed class AdvertStandInTests
     {
         var advert = new AdvertStandIn(3f, "JavaCallBack");
         _bridge.Register("VideoAds", advert);
-        var overlay = new AdvertOverlay(advert, null);
+        var overlay = new AdvertOverlay(advert, null, Texts.Of(_rt));
         var box = AdvertOverlay.CloseBox(1280, 720);
         var on = new Vector2(box.X + (box.Width / 2), box.Y + (box.Height / 2));
         var off = new Vector2(640, 700);

@@ -7,7 +7,7 @@ public sealed class HostOptionsTests
     {
         var o = HostOptions.Parse(
             ["--headless", "--dt", "0.05", "--frames", "7", "--data-dir", "d", "--settings", "s.json", "--scene", "HostTestScene",
-             "--screenshot", "a.png", "--screenshot-frame", "3", "--seed", "-4", "--log", "l.txt", "--stats", "--from-launcher", "--write-record", "dir", "Currency", "{}"],
+             "--screenshot", "a.png", "--screenshot-frame", "3", "--seed", "-4", "--log", "l.txt", "--stats", "--from-launcher", "--language", "en", "--write-record", "dir", "Currency", "{}"],
             out var error)!;
 
         Assert.Null(error);
@@ -18,6 +18,7 @@ public sealed class HostOptionsTests
         Assert.Equal(7, o.Frames);
         Assert.Equal(("d", "s.json", "HostTestScene", "a.png", 3, -4, "l.txt"), (o.DataDir, o.SettingsFile, o.Scene, o.ScreenshotFile, o.ScreenshotFrames[0], o.Seed, o.LogFile));
         Assert.Equal(("dir", "Currency", "{}"), o.WriteRecord);
+        Assert.Equal("en", o.Language);
     }
 
     [Fact]
@@ -33,6 +34,7 @@ public sealed class HostOptionsTests
 
     [Theory]
     [InlineData("--fullscreen")]
+    [InlineData("--language", "fr")]
     [InlineData("--frames")]
     [InlineData("--frames", "-1")]
     [InlineData("--dt", "0")]

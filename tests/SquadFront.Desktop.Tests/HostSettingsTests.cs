@@ -91,4 +91,44 @@ public sealed class HostSettingsTests : IDisposable
         Assert.Contains("folder", folder, StringComparison.Ordinal);
         Assert.Contains("not a regular file", device, StringComparison.Ordinal);
     }
+
+    [Fact]
+    public void The_players_settings_are_saved_and_read_back_and_bad_ones_fall_back()
+    {
+        var file = Path.Combine(_folder.Root, "config", "settings.json");
+        var settings = HostSettings.Load(file, _warnings.Add, out _)!;
+        var player = settings.ToPlayerSettings();
+        player.SoundVolume = 0.3f;
+        player.MusicVolume = 0f;
+        player.FullScreen = true;
+        (player.WindowWidth, player.WindowHeight) = (1600, 900);
+        player.Language = "en";
+        player.ShowFrameRate = true;
+        _warnings.Clear();
+
+        Assert.True(settings.Save(player, _warnings.Add));
+        var back = HostSettings.Load(file, _warnings.Add, out _)!.ToPlayerSettings();
+
+        Assert.Empty(_warnings);
+        Assert.Equal((0.3f, 0f, true, 1600, 900, "en", true), (back.SoundVolume, back.MusicVolume, back.FullScreen, back.WindowWidth, back.WindowHeight, back.Language, back.ShowFrameRate));
+        Assert.False(File.Exists(file + ".tmp"));
+
+        File.WriteAllText(file, """{ "soundVolume": 1.5, "language": "fr", "showFrameRate": true }""");
+        var repaired = HostSettings.Load(file, _warnings.Add, out _)!;
+        Assert.Equal(2, _warnings.Count);
+        Assert.Equal((1f, 1f, "zh", true), (repaired.soundVolume, repaired.musicVolume, repaired.language, repaired.showFrameRate));
+    }
+
+    [Fact]
+    public void A_settings_file_that_cannot_be_written_says_so_and_the_game_goes_on()
+    {
+        // A folder where the file's stand-in should be: the write fails as on a read-only disk.
+        var file = Path.Combine(_folder.Root, "settings.json");
+        Directory.CreateDirectory(file + ".tmp");
+        var settings = HostSettings.Load(file, _warnings.Add, out _)!;
+        _warnings.Clear();
+
+        Assert.False(settings.Save(settings.ToPlayerSettings(), _warnings.Add));
+        Assert.Contains(file, Assert.Single(_warnings));
+    }
 }

@@ -23,15 +23,13 @@ if (!File.Exists(source))
 }
 
 var chars = TextScanner.Collect(root);
-var font = TrueTypeFile.Read(File.ReadAllBytes(source));
-var (bytes, missing) = Subsetter.Subset(font, chars);
 var output = Path.Combine(root, "content", "fonts", "SquadFront.ttf");
 Directory.CreateDirectory(Path.GetDirectoryName(output)!);
-File.WriteAllBytes(output, bytes);
-Console.WriteLine($"Wrote {output}: {chars.Count} characters, {bytes.Length / 1024} KiB.");
-if (missing.Count > 0)
+if (PyFtSubset.Run(source, chars, output) is { } problem)
 {
-    Console.WriteLine("The source font lacks: " + string.Join(" ", missing.Select(c => $"U+{c:X4}")));
+    Console.Error.WriteLine(problem);
+    return 1;
 }
 
+Console.WriteLine($"Wrote {output}: {chars.Count} characters, {new FileInfo(output).Length / 1024} KiB.");
 return 0;

@@ -9,7 +9,7 @@ namespace SquadFront.Desktop.Audio;
 /// The engine's audio sources played through raylib's device. Each clip is uploaded once; each source plays
 /// through its own alias of it, and one-shots through a few aliases per clip so that rapid fire overlaps.
 /// <see cref="Update"/> keeps every playing sound at its source's volume, restarts looping clips and drops
-/// finished one-shots.
+/// finished one-shots. Every volume goes through the player's music and sound volumes.
 /// </summary>
 public sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
 {
@@ -19,9 +19,11 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
     private readonly Dictionary<AudioSource, Voice> _voices = new(ReferenceEqualityComparer.Instance);
     private readonly Dictionary<AudioClip, OneShotVoices> _oneShots = new(ReferenceEqualityComparer.Instance);
     private readonly List<AudioSource> _stale = [];
+    private readonly PlayerSettings _mix;
 
-    private RaylibAudioBackend()
+    private RaylibAudioBackend(PlayerSettings mix)
     {
+        _mix = mix;
     }
 
     /// <summary>Opens the audio device; null when there is none (the caller stays silent).</summary>
@@ -30,7 +32,7 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
     /// library's error lines are held back during the open; raylib's level is put back afterwards. A failed
     /// open leaves nothing to close.
     /// </remarks>
-    public static RaylibAudioBackend? TryOpen(TraceLogLevel logLevel)
+    public static RaylibAudioBackend? TryOpen(TraceLogLevel logLevel, PlayerSettings mix)
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Error);
         using (AlsaErrorSilence.Begin())
@@ -39,7 +41,7 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
         }
 
         Raylib.SetTraceLogLevel(logLevel);
-        return Raylib.IsAudioDeviceReady() ? new RaylibAudioBackend() : null;
+        return Raylib.IsAudioDeviceReady() ? new RaylibAudioBackend(mix) : null;
     }
 
     public void Play(AudioSource source)
@@ -63,7 +65,7 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
         }
 
         voice.Active = true;
-        Raylib.SetSoundVolume(voice.Sound, source.EffectiveVolume);
+        Raylib.SetSoundVolume(voice.Sound, _mix.VolumeOf(source));
         Raylib.PlaySound(voice.Sound);
     }
 
@@ -93,7 +95,7 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
 
         if (!_oneShots.TryGetValue(clip, out var shots))
         {
-            shots = new OneShotVoices(sound);
+            shots = new OneShotVoices(sound, _mix);
             _oneShots[clip] = shots;
         }
 
@@ -131,7 +133,7 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
                 }
             }
 
-            Raylib.SetSoundVolume(voice.Sound, source.EffectiveVolume);
+            Raylib.SetSoundVolume(voice.Sound, _mix.VolumeOf(source));
         }
 
         for (var i = 0; i < _stale.Count; i++)
@@ -239,8 +241,11 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
         private readonly float[] _scales = new float[OneShotVoicesPerClip];
         private int _next;
 
-        public OneShotVoices(Sound sound)
+        private readonly PlayerSettings _mix;
+
+        public OneShotVoices(Sound sound, PlayerSettings mix)
         {
+            _mix = mix;
             for (var i = 0; i < _aliases.Length; i++)
             {
                 _aliases[i] = Raylib.LoadSoundAlias(sound);
@@ -253,7 +258,7 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
             _next = (_next + 1) % _aliases.Length;
             _owners[i] = source;
             _scales[i] = scale;
-            Raylib.SetSoundVolume(_aliases[i], source.EffectiveVolume * scale);
+            Raylib.SetSoundVolume(_aliases[i], _mix.VolumeOf(source, oneShot: true) * scale);
             Raylib.PlaySound(_aliases[i]);
         }
 
@@ -285,7 +290,7 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
                     continue;
                 }
 
-                Raylib.SetSoundVolume(_aliases[i], owner.EffectiveVolume * _scales[i]);
+                Raylib.SetSoundVolume(_aliases[i], _mix.VolumeOf(owner, oneShot: true) * _scales[i]);
             }
         }
 

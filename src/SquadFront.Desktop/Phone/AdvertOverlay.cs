@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using Raylib_cs;
 using SquadFront.Desktop.Text;
+using SquadFront.Engine.Texts;
 using EngineColor = SquadFront.Engine.Rendering.Color;
 
 namespace SquadFront.Desktop.Phone;
@@ -13,9 +14,9 @@ namespace SquadFront.Desktop.Phone;
 /// </summary>
 public sealed class AdvertOverlay
 {
-    public const string Title = "广告 · Advert";
-    public const string Hint = "看完视频即可获得奖励 · Watch to the end for the reward";
-    public const string CloseText = "× 关闭 Close";
+    public const string TitleKey = "advert.title";
+    public const string HintKey = "advert.hint";
+    public const string CloseKey = "advert.close";
 
     private static readonly Color Backdrop = new(0, 0, 0, 210);
     private static readonly Color Screen = new(24, 28, 40, 255);
@@ -23,6 +24,7 @@ public sealed class AdvertOverlay
 
     private readonly AdvertStandIn _advert;
     private readonly GameFont? _font;
+    private readonly TextTable _texts;
     private readonly Label _title = new();
     private readonly Label _hint = new();
     private readonly Label _count = new();
@@ -31,10 +33,11 @@ public sealed class AdvertOverlay
     private bool _pressedOnClose;
     private bool _wasHeld;
 
-    public AdvertOverlay(AdvertStandIn advert, GameFont? font)
+    public AdvertOverlay(AdvertStandIn advert, GameFont? font, TextTable texts)
     {
         _advert = advert;
         _font = font;
+        _texts = texts;
         _seconds = new string[(int)MathF.Ceiling(advert.Duration) + 1];
         for (var i = 0; i < _seconds.Length; i++)
         {
@@ -91,14 +94,14 @@ public sealed class AdvertOverlay
         }
 
         var white = EngineColor.White;
-        _close.Set(_font, CloseText, 24 * s, white);
+        _close.Set(_font, _texts.Get(CloseKey), 24 * s, white);
         _close.DrawCentred(_font, new Vector2(close.X + (close.Width / 2), close.Y + (close.Height / 2)));
-        _title.Set(_font, Title, 34 * s, white);
+        _title.Set(_font, _texts.Get(TitleKey), 34 * s, white);
         _title.DrawCentred(_font, new Vector2(panel.X + (panel.Width / 2), panel.Y - (34 * s)));
         var left = (int)MathF.Ceiling(_advert.Remaining);
         _count.Set(_font, _seconds[Math.Clamp(left, 0, _seconds.Length - 1)], 120 * s, white);
         _count.DrawCentred(_font, new Vector2(panel.X + (panel.Width / 2), panel.Y + (panel.Height / 2)));
-        _hint.Set(_font, Hint, 22 * s, new EngineColor(1f, 1f, 1f, 0.85f));
+        _hint.Set(_font, _texts.Get(HintKey), 22 * s, new EngineColor(1f, 1f, 1f, 0.85f));
         _hint.DrawCentred(_font, new Vector2(panel.X + (panel.Width / 2), bar.Y + bar.Height + (26 * s)));
     }
 

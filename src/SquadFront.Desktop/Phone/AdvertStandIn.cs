@@ -1,5 +1,7 @@
 using SquadFront.Engine.Bridge;
 
+using SquadFront.Engine.Texts;
+
 namespace SquadFront.Desktop.Phone;
 
 /// <summary>
@@ -13,7 +15,8 @@ public sealed class AdvertStandIn : IBridgeHandler
     public const string PlayMethod = "PlayAds";
     public const string FinishedMessage = "AdsFinishCallBack";
     public const string ErrorMessage = "ErrBox";
-    public const string ClosedEarlyText = "广告未看完，没有奖励";
+    /// <summary>The key of what the phone says when the video was closed early.</summary>
+    public const string ClosedEarlyKey = "advert.closedEarly";
 
     private readonly float _duration;
     private readonly string _receiver;
@@ -79,6 +82,6 @@ public sealed class AdvertStandIn : IBridgeHandler
 
         IsShowing = false;
         Remaining = 0f;
-        _bridge?.SendToReceiver(_receiver, ErrorMessage, ClosedEarlyText);
+        _bridge?.SendToReceiver(_receiver, ErrorMessage, Texts.Get(ClosedEarlyKey));
     }
 }

@@ -1,4 +1,5 @@
 using SquadFront.Engine;
+using SquadFront.Engine.Texts;
 using SquadFront.Game.Structures;
 
 namespace SquadFront.Game.Combat;
@@ -15,8 +16,8 @@ public sealed class GateHuojianAddin : Component
     /// <summary>The missile this pad fires.</summary>
     public HedanAddin? daodan;
 
-    /// <summary>The label's text while the pad is armed.</summary>
-    public string readyText = "";
+    /// <summary>The key of the label's text while the pad is armed.</summary>
+    public string readyKey = "";
 
     /// <summary>Blink timer.</summary>
     public float count;
@@ -44,7 +45,7 @@ public sealed class GateHuojianAddin : Component
     }
 
     /// <summary>Puts the ready text on the label.</summary>
-    public void ResetTime() => RocketPad.SetText(_label, readyText);
+    public void ResetTime() => RocketPad.SetText(_label, Texts.Get(readyKey));
 
     public override void OnTriggerEnter(Collider other)
     {

@@ -1,5 +1,6 @@
 using System.Globalization;
 using SquadFront.Engine;
+using SquadFront.Engine.Texts;
 using SquadFront.Game.Core;
 using SquadFront.Game.Progress;
 using SquadFront.Game.Structures;
@@ -33,8 +34,8 @@ public sealed class HuojianAddin : Component
     /// <summary><see cref="IsNoCheck"/> as it was when the pad started.</summary>
     public bool IsAddEvent;
 
-    /// <summary>The label's text while the pad is ready.</summary>
-    public string readyText = "";
+    /// <summary>The key of the label's text while the pad is ready.</summary>
+    public string readyKey = "";
 
     /// <summary>Timer of the label's refresh and blink.</summary>
     public float count;
@@ -89,14 +90,14 @@ public sealed class HuojianAddin : Component
         var left = Record().GetJgTime();
         if (IsNoCheck)
         {
-            RocketPad.SetText(_label, readyText);
+            RocketPad.SetText(_label, Texts.Get(readyKey));
             _state = StateHuojian.Ready;
             return;
         }
 
         if (left <= 0)
         {
-            RocketPad.SetText(_label, readyText);
+            RocketPad.SetText(_label, Texts.Get(readyKey));
             _state = StateHuojian.Ready;
             ShowAds(false);
             return;

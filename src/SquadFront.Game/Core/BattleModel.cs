@@ -4,6 +4,7 @@ using SquadFront.Game.Pages.Toolkit;
 using SquadFront.Game.Presentation;
 using SquadFront.Game.Progress;
 using SquadFront.Game.Units;
+using SquadFront.Engine.Texts;
 
 namespace SquadFront.Game.Core;
 
@@ -18,9 +19,9 @@ public sealed class BattleModel : Component
     public const string CameraBindPath = "CameraBind";
     public const string GuidePath = "Guide";
     public const string WinPageName = "UIWinPage";
-    public const string FlagDramaText = "夺取军旗";
-    public const string KillDramaText = "摧毁目标";
-    public const string NotClearedText = "敌人尚未清理";
+    public const string FlagDramaKey = "drama.flag";
+    public const string KillDramaKey = "drama.kill";
+    public const string NotClearedKey = "battle.notCleared";
 
     /// <summary>Seconds from the kill-mode decision to the win.</summary>
     public const float KillWinDelay = 2f;
@@ -149,7 +150,7 @@ public sealed class BattleModel : Component
             return;
         }
 
-        HelperText.text = NotClearedText;
+        HelperText.text = Texts.Get(NotClearedKey);
         HelperText.SceneObject.SetActive(true);
     }
 
@@ -172,8 +173,8 @@ public sealed class BattleModel : Component
         levelTime = TimeTool.Now();
         return battleModel switch
         {
-            BattleModelEnum.FLAG => FlagDramaText,
-            BattleModelEnum.KILL => KillDramaText,
+            BattleModelEnum.FLAG => Texts.Get(FlagDramaKey),
+            BattleModelEnum.KILL => Texts.Get(KillDramaKey),
             _ => "",
         };
     }

@@ -1,5 +1,6 @@
 using SquadFront.Engine;
 using SquadFront.Engine.UI;
+using SquadFront.Engine.Texts;
 using SquadFront.Game.Core;
 using SquadFront.Game.Pages.Toolkit;
 
@@ -14,8 +15,8 @@ public sealed class UIZhangaiMgr : Component
     /// <summary>The visible button.</summary>
     public SceneObject? Btn;
 
-    /// <summary>The message when the obstacles are gone.</summary>
-    public string clearedText = "";
+    /// <summary>The key of the message when the obstacles are gone.</summary>
+    public string clearedKey = "";
 
     /// <summary>Listener of <see cref="Event.FightState"/>.</summary>
     public void AdsTipsEvent(string show, string info2, string info3)
@@ -33,7 +34,7 @@ public sealed class UIZhangaiMgr : Component
     {
         if (NoShow != "1")
         {
-            GlobalFunc.ShowWarningBox(clearedText);
+            GlobalFunc.ShowWarningBox(Texts.Get(clearedKey));
         }
 
         SceneObject.Destroy(SceneObject);

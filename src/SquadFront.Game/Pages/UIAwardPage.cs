@@ -2,6 +2,7 @@ using SquadFront.Engine;
 using SquadFront.Game.Core;
 using SquadFront.Game.Pages.Toolkit;
 using SquadFront.Game.Progress;
+using SquadFront.Engine.Texts;
 
 namespace SquadFront.Game.Pages;
 
@@ -11,7 +12,7 @@ namespace SquadFront.Game.Pages;
 /// </summary>
 public sealed class UIAwardPage : Component
 {
-    public const string TankClaimedText = "Success";
+    public const string TankClaimedKey = "award.tankClaimed";
 
     /// <summary>The claim button.</summary>
     public SceneObject? btn;
@@ -40,7 +41,7 @@ public sealed class UIAwardPage : Component
         var battle = BattleManager.Instance();
         if (isTanke)
         {
-            GlobalFunc.ShowWarningBox(TankClaimedText);
+            GlobalFunc.ShowWarningBox(Texts.Get(TankClaimedKey));
             battle.FireEvent(Event.AwardEvent, EventPayload.FromInt(index), "", "");
             SceneObject.Destroy(SceneObject);
             return;

@@ -4,6 +4,7 @@ using SquadFront.Game.Core;
 using SquadFront.Game.Pages.Toolkit;
 using SquadFront.Game.PlatformServices;
 using SquadFront.Game.Progress;
+using SquadFront.Engine.Texts;
 
 namespace SquadFront.Game.Pages;
 
@@ -13,7 +14,7 @@ namespace SquadFront.Game.Pages;
 /// </summary>
 public sealed class UICebianlan : Component
 {
-    public const string NotFromSidebarText = "请从侧边栏进入游戏";
+    public const string NotFromSidebarKey = "sidebar.notFromSidebar";
     public const int AwardCnt = 50;
     public const int FlyIcons = 20;
 
@@ -32,7 +33,7 @@ public sealed class UICebianlan : Component
 
         if (!SDKTool.Instance().IsCebian())
         {
-            GlobalFunc.ShowWarningBox(NotFromSidebarText);
+            GlobalFunc.ShowWarningBox(Texts.Get(NotFromSidebarKey));
             return;
         }
 

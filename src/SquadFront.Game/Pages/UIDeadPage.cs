@@ -2,6 +2,7 @@ using SquadFront.Engine;
 using SquadFront.Engine.UI;
 using SquadFront.Game.Core;
 using SquadFront.Game.Pages.Toolkit;
+using SquadFront.Engine.Texts;
 
 namespace SquadFront.Game.Pages;
 
@@ -35,9 +36,10 @@ public sealed class UIDeadPage : Component
         return true;
     }
 
-    /// <summary>"djs 秒后关卡重置" with the seconds in yellow; 5 reads "5".</summary>
-    public static string CountdownText(float seconds) =>
-        "<color=#FFFF00FF> " + EventPayload.FromFloat(seconds) + " </color>秒后关卡重置";
+    public const string CountdownKey = "dead.countdown";
+
+    /// <summary>The seconds until the level restarts, in yellow; 5 reads "5".</summary>
+    public static string CountdownText(float seconds) => Texts.Format(CountdownKey, EventPayload.FromFloat(seconds));
 
     /// <summary>Restarts the level: a replayed level is played again, not the level the progress holds.</summary>
     public void Next()

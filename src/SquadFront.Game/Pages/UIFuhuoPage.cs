@@ -4,6 +4,7 @@ using SquadFront.Engine.UI;
 using SquadFront.Game.Core;
 using SquadFront.Game.PlatformServices;
 using SquadFront.Game.Progress;
+using SquadFront.Engine.Texts;
 
 namespace SquadFront.Game.Pages;
 
@@ -39,9 +40,10 @@ public sealed class UIFuhuoPage : Component
     // Set once the page has gone, so that a late advert answer or a second decline does nothing.
     private bool _closed;
 
-    /// <summary>"每日复活 (used/max)" with the numbers in yellow.</summary>
-    public static string DailyText(int used, int max) =>
-        "每日复活 <color=#FFFF00FF> (" + EventPayload.FromInt(used) + "/" + EventPayload.FromInt(max) + ")</color>";
+    public const string DailyKey = "revive.daily";
+
+    /// <summary>The revives used today of the day's allowance, the numbers in yellow.</summary>
+    public static string DailyText(int used, int max) => Texts.Format(DailyKey, EventPayload.FromInt(used), EventPayload.FromInt(max));
 
     /// <summary>The revive control: the countdown freezes while the advert plays.</summary>
     public void Fuhuo()

@@ -2,25 +2,26 @@ using SquadFront.Engine;
 using SquadFront.Engine.UI;
 using SquadFront.Game.Pages.Toolkit;
 using SquadFront.Game.PlatformServices;
+using SquadFront.Engine.Texts;
 
 namespace SquadFront.Game.Pages;
 
 /// <summary>
 /// The screen-recording control: a tap asks the platform's recorder to start, and the recorder's callbacks
 /// come back here. A finished or timed-out recording shows <see cref="dialog"/>; an error (a platform without
-/// a recorder answers so at once) shows <see cref="errorText"/> in a warning box, the platform's own reason
+/// a recorder answers so at once) shows the text of <see cref="errorKey"/> in a warning box, the platform's own reason
 /// going to the debug log.
 /// </summary>
 public sealed class UIRecord : Component
 {
-    public const string LabelText = "屏幕录制";
+    public const string LabelKey = "record.label";
 
     public SceneObject? dialog;
 
     public Text? Show;
 
-    /// <summary>What the player is told when the recorder fails.</summary>
-    public string errorText = "";
+    /// <summary>The key of what the player is told when the recorder fails.</summary>
+    public string errorKey = "";
 
     /// <summary>When the current recording started.</summary>
     public DateTime m_StartTime;
@@ -47,9 +48,9 @@ public sealed class UIRecord : Component
     {
         SetLabel();
         DebugLog.Write("Screen recording failed: " + errMsg);
-        if (errorText.Length > 0)
+        if (errorKey.Length > 0)
         {
-            GlobalFunc.ShowWarningBox(errorText);
+            GlobalFunc.ShowWarningBox(Texts.Get(errorKey));
         }
     }
 
@@ -91,7 +92,7 @@ public sealed class UIRecord : Component
     {
         if (Show != null)
         {
-            Show.text = LabelText;
+            Show.text = Texts.Get(LabelKey);
         }
     }
 }

@@ -7,6 +7,7 @@ using SquadFront.Game.Pages.Toolkit;
 using SquadFront.Game.PlatformServices;
 using SquadFront.Game.Progress;
 using SquadFront.Game.Units;
+using SquadFront.Engine.Texts;
 
 namespace SquadFront.Game.Pages;
 
@@ -23,7 +24,9 @@ public sealed class UIRolePage : Component
     public const string ListPrefix = "list/";
     public const string IsBuyName = "IsBuy";
     public const string SeletBtnName = "seletBtn";
-    public const string NoMoneyText = "货币不足";
+    public const string NoMoneyKey = "role.noMoney";
+
+    public const string AdsLeftKey = "role.adsLeft";
     public const string AdsPlacement = "ads_role";
 
     /// <summary>Where preview models stand, away from every battlefield.</summary>
@@ -104,7 +107,7 @@ public sealed class UIRolePage : Component
         }
 
         var left = Math.Max(FinidhMax - AdsRecord().GetFinishCnt(AdsFinishKey), 0);
-        adsFinishShow.text = "再试<color=#FFFF00FF> " + EventPayload.FromInt(left) + " </color>次\n永久领取";
+        adsFinishShow.text = Texts.Format(AdsLeftKey, EventPayload.FromInt(left));
     }
 
     /// <summary>Chooses the previewed character for good and puts the player into it where it stands.</summary>
@@ -119,7 +122,7 @@ public sealed class UIRolePage : Component
     {
         if (!ShopRecord().Buy(roleid, cnt))
         {
-            GlobalFunc.ShowWarningBox(NoMoneyText);
+            GlobalFunc.ShowWarningBox(Texts.Get(NoMoneyKey));
             return;
         }
 

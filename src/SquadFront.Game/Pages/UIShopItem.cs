@@ -3,6 +3,7 @@ using SquadFront.Engine.UI;
 using SquadFront.Game.Core;
 using SquadFront.Game.Pages.Toolkit;
 using SquadFront.Game.Progress;
+using SquadFront.Engine.Texts;
 
 namespace SquadFront.Game.Pages;
 
@@ -13,7 +14,7 @@ namespace SquadFront.Game.Pages;
 /// </summary>
 public abstract class UIShopItem : Component
 {
-    public const string NoMoneyText = "NO MONEY";
+    public const string NoMoneyKey = "shop.noMoney";
 
     public ShopEnum nType;
 
@@ -70,7 +71,7 @@ public abstract class UIShopItem : Component
 
         if (!record.Buy(MakeShopId(), Money))
         {
-            GlobalFunc.ShowWarningBox(NoMoneyText);
+            GlobalFunc.ShowWarningBox(Texts.Get(NoMoneyKey));
             return;
         }
 

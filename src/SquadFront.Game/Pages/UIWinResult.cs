@@ -1,17 +1,19 @@
 using System.Globalization;
 using SquadFront.Engine;
 using SquadFront.Engine.UI;
+using SquadFront.Engine.Texts;
 using SquadFront.Game.Core;
 
 namespace SquadFront.Game.Pages;
 
 /// <summary>
 /// The win page's results line: the level played (map and level, both counted from 1), the time the level
-/// took and the enemies defeated, written into <see cref="format"/> as {0}, {1} and {2}.
+/// took and the enemies defeated, written into the text of <see cref="formatKey"/> as {0}, {1} and {2}.
 /// </summary>
 public sealed class UIWinResult : Component
 {
-    public string format = "{0}  {1}  {2}";
+    /// <summary>The key of the line's text; empty gives the three figures alone.</summary>
+    public string formatKey = "";
 
     public Text? show;
 
@@ -20,7 +22,9 @@ public sealed class UIWinResult : Component
     {
         var level = string.Create(CultureInfo.InvariantCulture, $"{(levelId / 100) + 1}-{levelId % 100}");
         var time = string.Create(CultureInfo.InvariantCulture, $"{seconds / 60}:{seconds % 60:00}");
-        return string.Format(CultureInfo.InvariantCulture, format, level, time, kills);
+        return formatKey.Length > 0
+            ? Texts.Format(formatKey, level, time, kills)
+            : string.Format(CultureInfo.InvariantCulture, "{0}  {1}  {2}", level, time, kills);
     }
 
     protected override void Start()

@@ -4,6 +4,7 @@ using SquadFront.Engine.Rendering;
 using SquadFront.Game.Core;
 using SquadFront.Game.Pages.Toolkit;
 using SquadFront.Game.Progress;
+using SquadFront.Engine.Texts;
 
 namespace SquadFront.Game.Structures;
 
@@ -14,7 +15,7 @@ namespace SquadFront.Game.Structures;
 /// </summary>
 public sealed class AdsCntLockAddin : AdsGateAddin
 {
-    public const string FinishMessage = "广告完成 + 1";
+    public const string FinishKey = "pad.advertDone";
 
     /// <summary>The kind of reward; the hundreds of the record id.</summary>
     public AdsType adsType;
@@ -38,7 +39,7 @@ public sealed class AdsCntLockAddin : AdsGateAddin
     {
         ReportFinish();
         FinishData().AddFinish(MathId());
-        GlobalFunc.ShowWarningBox(FinishMessage);
+        GlobalFunc.ShowWarningBox(Texts.Get(FinishKey));
         ResetFinishCnt();
     }
 

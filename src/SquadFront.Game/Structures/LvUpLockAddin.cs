@@ -1,6 +1,7 @@
 using SquadFront.Engine.Rendering;
 using SquadFront.Game.Core;
 using SquadFront.Game.Pages.Toolkit;
+using SquadFront.Engine.Texts;
 
 namespace SquadFront.Game.Structures;
 
@@ -17,7 +18,7 @@ public sealed class LvUpLockAddin : PayLockAddin
 
     public const string LvChild = "Lv";
 
-    public const string AdsLvUpMessage = "空位扩增成功";
+    public const string AdsLvUpKey = "pad.slotAdded";
 
     /// <summary>Entry i: the price from stored level i to i + 1; −1 for an advert-only level.</summary>
     public int[] LvArrayMaxCnt = [];
@@ -119,7 +120,7 @@ public sealed class LvUpLockAddin : PayLockAddin
         record.AdsLevelUp(id);
         LvUp();
         MathCnt();
-        GlobalFunc.ShowWarningBox(AdsLvUpMessage);
+        GlobalFunc.ShowWarningBox(Texts.Get(AdsLvUpKey));
     }
 
     protected override void Load() => MathCnt();

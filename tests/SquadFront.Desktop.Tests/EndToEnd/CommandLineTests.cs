@@ -131,6 +131,20 @@ public sealed class CommandLineTests : IDisposable
         Assert.DoesNotContain("Exception in", run.Output, StringComparison.Ordinal);
     }
 
+    [Fact]
+    public void A_damaged_texts_file_ends_the_run_naming_it()
+    {
+        var content = _temp.Copy(Platform.ContentPath, "content");
+        File.AppendAllText(Path.Combine(content, "texts", "en.yaml"), "broken: [\n");
+
+        using var run = Start(null, "--headless", "--content", content, "--language", "en", "--frames", "300");
+        run.WaitForExit(RunLimit);
+
+        Assert.Equal(1, run.ExitCode);
+        Assert.Contains("en.yaml", run.Output, StringComparison.Ordinal);
+        Assert.DoesNotContain("Exception in", run.Output, StringComparison.Ordinal);
+    }
+
     private static bool IsHeld(string path)
     {
         try

@@ -17,6 +17,9 @@ internal static class Hue
 
     public static bool White(Color c) => c.R > 200 && c.G > 200 && c.B > 200;
 
+    /// <summary>The pages' cream board (settings and the other menus), away from its texts and controls.</summary>
+    public static bool Board(Color c) => c.R > 200 && c.G > 190 && c.B > 150 && c.R - c.B < 80;
+
     public static bool Near(Color c, int r, int g, int b, int within = 12) =>
         Math.Abs(c.R - r) <= within && Math.Abs(c.G - g) <= within && Math.Abs(c.B - b) <= within;
 

@@ -54,24 +54,21 @@ public sealed class PageKeysTests : IDisposable
             Await("the focus ring on the settings control", screen, s => s.Count(1168, 30, 1184, 82, Hue.Yellow) > 60);
 
             xdo.Key(window, "Return", Hold);
-            var page = Await("the settings page", screen, s => IsBoard(s.At(400, 450)));
+            var page = Await("the settings page", screen, s => Hue.Board(s.At(400, 450)));
             Assert.True(Brightness(page) < bright * 0.75, "the page's backdrop does not dim the screen behind it");
 
             xdo.Key(window, "Escape", Hold);
-            var closed = Await("the page closing", screen, s => !IsBoard(s.At(400, 450)) && Brightness(s) > bright * 0.85);
+            var closed = Await("the page closing", screen, s => !Hue.Board(s.At(400, 450)) && Brightness(s) > bright * 0.85);
             Keep("closed", closed);
 
             xdo.Key(window, "Escape", Hold);
-            Await("the pause overlay", screen, s => Brightness(s) < bright * 0.75 && !IsBoard(s.At(400, 450)));
+            Await("the pause overlay", screen, s => Brightness(s) < bright * 0.75 && !Hue.Board(s.At(400, 450)));
         }
         finally
         {
             _out.WriteLine($"Screenshots in {_shots}. Game output:\n{run.Output}");
         }
     }
-
-    /// <summary>The settings board's cream, away from its texts and controls.</summary>
-    private static bool IsBoard(Color c) => c.R > 200 && c.G > 190 && c.B > 150 && c.R - c.B < 80;
 
     /// <summary>The mean brightness of the sky and hills in the top-left corner, which no page or control covers.</summary>
     private static double Brightness(Picture shot)

@@ -4,6 +4,7 @@ using SquadFront.Engine.UI;
 using SquadFront.Game.Core;
 using SquadFront.Game.Pages;
 using SquadFront.Game.Progress;
+using SquadFront.Engine.Texts;
 
 namespace SquadFront.Game.Tests.Core;
 
@@ -23,7 +24,8 @@ public sealed class MapPanelTests
         var track = panel.GetComponent<UIMapLevel>()!;
         Assert.False(track.Enabled);
         Assert.Equal(MapLevel.MapMax[mapId], track.Max);
-        Assert.Equal("地图 " + (mapId + 1), panel.Transform.Find(UIMapLevel.TitleName)!.SceneObject.GetComponent<Text>()!.text);
+        // The panel is not shown yet, so its title holds only the key of the name it will show.
+        Assert.Equal("地图 " + (mapId + 1), Texts.Get(panel.Transform.Find(UIMapLevel.TitleName)!.SceneObject.GetComponent<Text>()!.key));
         Assert.NotNull(panel.Transform.Find(UIMapLevel.LineName));
         Assert.All(Enumerable.Range(1, track.Max), i => Assert.NotNull(panel.Transform.Find(i + "")!.SceneObject.GetComponent<Image>()));
         Assert.Null(panel.Transform.Find((track.Max + 1) + ""));

@@ -7,6 +7,7 @@ using SquadFront.Game.Pages;
 using SquadFront.Game.PlatformServices;
 using SquadFront.Game.Progress;
 using SquadFront.Game.Tests.Pages.Toolkit;
+using SquadFront.Engine.Texts;
 
 namespace SquadFront.Game.Tests.Pages;
 
@@ -95,13 +96,13 @@ public sealed class SidePageTests
         record.dialog = ToolkitScene.UIObject("Dialog", record.Transform);
         record.dialog.SetActive(false);
         record.Show = ToolkitScene.UIObject("Label", record.Transform).AddComponent<Text>();
-        record.errorText = "no recorder";
+        record.errorKey = "no recorder";
         world.Frame();
 
         record.Luzhi();
         world.Frame();
         Assert.Equal(["no recorder"], world.WarningTexts());
-        Assert.Equal(UIRecord.LabelText, record.Show.text);
+        Assert.Equal(Texts.Get(UIRecord.LabelKey), record.Show.text);
         Assert.False(record.dialog.ActiveSelf);
 
         PhoneBridge.Of(world.Runtime).SendToReceiver(SDKSettings.ReceiverObject, "OnRecordComplete", "/tmp/video.mp4");

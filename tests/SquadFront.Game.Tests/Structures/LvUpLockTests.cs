@@ -4,6 +4,7 @@ using SquadFront.Engine.UI;
 using SquadFront.Game.Core;
 using SquadFront.Game.Structures;
 using SquadFront.Game.Tests.Presentation;
+using SquadFront.Engine.Texts;
 
 namespace SquadFront.Game.Tests.Structures;
 
@@ -133,7 +134,7 @@ public sealed class LvUpLockTests
         Assert.Equal((reached, 1), (f.Gate.GetLv(), f.Finished.Count));
         Assert.Equal((true, false, price, label), (f.Shown().Gate, f.Shown().Ads, f.Shown().Cnt, f.Shown().Lv));
         var box = SceneObject.Find("Canvas")!.Transform.Children.Single(c => c.Find("show") != null);
-        Assert.Equal(LvUpLockAddin.AdsLvUpMessage, box.Find("show")!.SceneObject.GetComponent<Text>()!.text);
+        Assert.Equal(Texts.Get(LvUpLockAddin.AdsLvUpKey), box.Find("show")!.SceneObject.GetComponent<Text>()!.text);
     }
 
     [Fact]

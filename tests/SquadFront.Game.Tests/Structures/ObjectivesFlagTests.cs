@@ -5,6 +5,7 @@ using SquadFront.Engine.Rendering;
 using SquadFront.Game.Core;
 using SquadFront.Game.Structures;
 using SquadFront.Game.Units;
+using SquadFront.Engine.Texts;
 
 namespace SquadFront.Game.Tests.Structures;
 
@@ -52,7 +53,7 @@ public sealed class ObjectivesFlagTests
         level.Walk(FlagAt);
         level.Run(1f);
 
-        Assert.Equal((true, BattleModel.NotClearedText), (level.HelperText.SceneObject.ActiveSelf, level.HelperText.text));
+        Assert.Equal((true, Texts.Get(BattleModel.NotClearedKey)), (level.HelperText.SceneObject.ActiveSelf, level.HelperText.text));
         Assert.Equal((false, 0f), (flag.isEnter, Ring(flag).curJindu));
         Assert.False(Ring(flag).SceneObject.ActiveSelf);
 

@@ -1,22 +1,19 @@
 using System.Buffers.Binary;
 
-namespace SquadFront.Tools.FontSubset;
+namespace SquadFront.Content.Tests;
 
 /// <summary>
-/// A TrueType font as a set of tables, read from a .ttf or one face of a .ttc collection (raylib reads
-/// only single fonts), and written back with fresh offsets and checksums.
+/// A TrueType font as a set of tables, read from a .ttf or one face of a .ttc collection, for the tests
+/// that measure the shipped font.
 /// </summary>
-public sealed class TrueTypeFile
+internal sealed class TrueTypeFile
 {
-    private TrueTypeFile(Dictionary<string, byte[]> tables, uint sfntVersion)
+    private TrueTypeFile(Dictionary<string, byte[]> tables)
     {
         Tables = tables;
-        SfntVersion = sfntVersion;
     }
 
     public Dictionary<string, byte[]> Tables { get; }
-
-    public uint SfntVersion { get; }
 
     public static TrueTypeFile Read(byte[] data, int faceIndex = 0)
     {
@@ -49,7 +46,7 @@ public sealed class TrueTypeFile
             tables[tag] = data.AsSpan(offset, length).ToArray();
         }
 
-        return new TrueTypeFile(tables, version);
+        return new TrueTypeFile(tables);
     }
 
     /// <summary>Glyph ids by code point from the best Unicode cmap subtable (format 12, else format 4).</summary>
@@ -134,76 +131,7 @@ public sealed class TrueTypeFile
         return map;
     }
 
-    public byte[] Write()
-    {
-        var tags = Tables.Keys.OrderBy(t => t, StringComparer.Ordinal).ToArray();
-        var numTables = tags.Length;
-        var entrySelector = (int)Math.Floor(Math.Log2(numTables));
-        var searchRange = (1 << entrySelector) * 16;
-        var headerSize = 12 + (16 * numTables);
-        var total = headerSize + tags.Sum(t => Pad4(Tables[t].Length));
-        var output = new byte[total];
-        BinaryPrimitives.WriteUInt32BigEndian(output, SfntVersion);
-        BinaryPrimitives.WriteUInt16BigEndian(output.AsSpan(4), (ushort)numTables);
-        BinaryPrimitives.WriteUInt16BigEndian(output.AsSpan(6), (ushort)searchRange);
-        BinaryPrimitives.WriteUInt16BigEndian(output.AsSpan(8), (ushort)entrySelector);
-        BinaryPrimitives.WriteUInt16BigEndian(output.AsSpan(10), (ushort)((numTables * 16) - searchRange));
-
-        if (Tables.TryGetValue("head", out var head))
-        {
-            // Zeroed while summing the whole file, as the format asks.
-            BinaryPrimitives.WriteUInt32BigEndian(head.AsSpan(8), 0);
-        }
-
-        var offset = headerSize;
-        var headOffset = -1;
-        for (var i = 0; i < numTables; i++)
-        {
-            var tag = tags[i];
-            var table = Tables[tag];
-            var rec = 12 + (16 * i);
-            System.Text.Encoding.ASCII.GetBytes(tag, output.AsSpan(rec, 4));
-            BinaryPrimitives.WriteUInt32BigEndian(output.AsSpan(rec + 4), Checksum(table));
-            BinaryPrimitives.WriteUInt32BigEndian(output.AsSpan(rec + 8), (uint)offset);
-            BinaryPrimitives.WriteUInt32BigEndian(output.AsSpan(rec + 12), (uint)table.Length);
-            table.CopyTo(output, offset);
-            if (tag == "head")
-            {
-                headOffset = offset;
-            }
-
-            offset += Pad4(table.Length);
-        }
-
-        if (headOffset >= 0)
-        {
-            var adjustment = 0xB1B0AFBA - Checksum(output);
-            BinaryPrimitives.WriteUInt32BigEndian(output.AsSpan(headOffset + 8), adjustment);
-        }
-
-        return output;
-    }
-
     public static ushort U16(byte[] b, int at) => BinaryPrimitives.ReadUInt16BigEndian(b.AsSpan(at));
 
     public static uint U32(byte[] b, int at) => BinaryPrimitives.ReadUInt32BigEndian(b.AsSpan(at));
-
-    private static int Pad4(int n) => (n + 3) & ~3;
-
-    private static uint Checksum(byte[] data)
-    {
-        uint sum = 0;
-        for (var i = 0; i < data.Length; i += 4)
-        {
-            uint word = 0;
-            for (var k = 0; k < 4; k++)
-            {
-                word = (word << 8) | (i + k < data.Length ? data[i + k] : 0u);
-            }
-
-            sum = unchecked(sum + word);
-        }
-
-        return sum;
-    }
 }

@@ -1,0 +1,89 @@
+using System.Numerics;
+using SquadFront.Engine;
+using SquadFront.Game.Combat;
+using SquadFront.Game.Core;
+using SquadFront.Game.Hud;
+using SquadFront.Game.Structures;
+using SquadFront.Game.Units;
+using static SquadFront.Game.Tests.Levels.LevelScan;
+
+namespace SquadFront.Game.Tests.Levels;
+
+/// <summary>
+/// The ten levels of map 2, the desert, as a table: each passes the checks every map's level passes (lint, pads
+/// in an enemy-free home base, a goal on the ground, no component errors) and brings the battle HUD, with the
+/// boss's bar in the boss level. Across maps 0, 1 and 2 in order the gates keep their own records and the gold
+/// before each level pays its barracks.
+/// </summary>
+public sealed class MapTwoLevelTests
+{
+    private static readonly int[] MapTwo = [.. Enumerable.Range(201, 10)];
+
+    public static TheoryData<int> LevelIds => [.. MapTwo];
+
+    [Theory]
+    [MemberData(nameof(LevelIds))]
+    public void A_level_lints_clean_keeps_its_pads_apart_in_an_enemy_free_home_base_and_has_a_goal_on_the_ground(int level) =>
+        AssertPlayable(level);
+
+    [Fact]
+    public void Every_level_brings_the_battle_buttons_and_only_the_boss_level_shows_a_boss_bar_that_follows_its_boss()
+    {
+        foreach (var level in MapTwo)
+        {
+            using var game = Load(level);
+            Assert.NotNull(SceneObject.Find("Canvas/MainUI/DL/FireHedanBtn"));
+            Assert.NotNull(SceneObject.Find("Canvas/MainUI/DL/WurenjiBtn"));
+            Assert.NotNull(SceneObject.Find(PropAddin.SkyInitPosPath));
+            var bar = SceneObject.Find("Canvas")!.Transform.Find("MainUI/BattleHud/BossBar")!.SceneObject;
+            var boss = BattleManager.Instance().GetModel()!.battleModel == BattleModelEnum.BOSS;
+            Assert.True(bar.ActiveSelf == boss, $"MapLevel{level}: the boss bar is {(bar.ActiveSelf ? "shown" : "hidden")}");
+            if (boss)
+            {
+                var followed = bar.GetComponent<UIBossHP>()!.boss;
+                Assert.Equal(Camp.Target, followed!._camp);
+                Assert.Same(followed, SceneObject.Find("Canvas/MainUI/BattleHud/Arrow")!.GetComponent<UIEdgeArrow>()!.boss);
+            }
+        }
+    }
+
+    [Fact]
+    public void The_boss_levels_rocket_pad_strikes_the_road_but_under_the_dome_of_level_7_its_missile_is_shot_down()
+    {
+        // Level 5 meets the pad where it pays: the missile flies at the nearest enemy and bursts there.
+        using (var game = Load(205))
+        {
+            game.Frames(2);
+            var before = EnemyHp();
+            Assert.Single(Everything<HuojianAddin>()).lockBase!.StepFinish();
+            game.Frames(300);
+            Assert.True(EnemyHp() < before, $"MapLevel205: the enemy kept {EnemyHp()} of {before} hit points");
+            Assert.True(game.Runtime.ComponentErrorCount == 0, game.Errors);
+        }
+
+        // Level 7: with the road cleared, the nearest enemies are the fort's, all under the nest's dome.
+        using (var game = Load(207))
+        {
+            var nest = SceneObject.Find("World/RolePanel/Nest")!.Transform.Position;
+            foreach (var role in Everything<RoleLogic>().Where(r => r._camp == Camp.Target && Vector3.Distance(r.Transform.Position, nest) > 9f))
+            {
+                SceneObject.Destroy(role.SceneObject);
+            }
+
+            game.Frames(2);
+            var before = EnemyHp();
+            Assert.True(before > 0f);
+            Assert.Single(Everything<HuojianAddin>()).lockBase!.StepFinish();
+            game.Frames(300);
+            Assert.Equal(before, EnemyHp());
+            Assert.True(game.Runtime.ComponentErrorCount == 0, game.Errors);
+        }
+    }
+
+    [Fact]
+    public void Across_three_maps_gates_keep_their_own_records_and_the_gold_before_each_level_pays_its_barracks() =>
+        AssertGatesAndGold(MapOneLevelTests.MapZero.Concat(MapOneLevelTests.MapOne).Concat(MapTwo));
+
+    private static float EnemyHp() =>
+        Everything<RoleLogic>().Where(r => r._camp == Camp.Target && r.SceneObject.Exists() && r.SceneObject.ActiveInHierarchy).Sum(r => Math.Max(0f, r.myAbility.hp));
+}
