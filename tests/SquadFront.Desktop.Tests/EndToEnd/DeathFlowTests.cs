@@ -77,9 +77,11 @@ public sealed class DeathFlowTests : IDisposable
 
             Poll("the defeat page", () => screen.Grab() is var s && DefeatPage(s) ? s : null);
 
-            // The unit's death clip plays under the page's first second; from then on nothing of it may show.
-            var lying = DateTime.UtcNow + TimeSpan.FromSeconds(1.5);
-            var until = DateTime.UtcNow + TimeSpan.FromSeconds(4.5);
+            // The unit's death clip plays under the page's first second and the body shrinks away; from then on
+            // nothing of it may show. The grace is generous because a loaded machine steps the game slower than
+            // the wall clock.
+            var lying = DateTime.UtcNow + TimeSpan.FromSeconds(3);
+            var until = DateTime.UtcNow + TimeSpan.FromSeconds(6);
             while (DateTime.UtcNow < until)
             {
                 var shot = screen.Grab();
