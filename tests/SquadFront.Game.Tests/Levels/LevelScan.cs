@@ -119,21 +119,7 @@ internal static class LevelScan
                 owners[id].Add(level);
             }
 
-            // The first barracks is paid from what the levels before left and the coins in the camp, picked up on
-            // the way to its pad; a second one may wait for the coins up the road.
-            var home = Assert.Single(Everything<FightPointAddin>()).GetComponent<BoxCollider>()!.Bounds;
-            var inCamp = Everything<PropAddin>().Count(p => IsGoldCoin(p) && InsideOnTheGround(home, p.Transform.Position));
-            var prices = Everything<HuobiLockAddin>()
-                .Where(g => g.huobiLockType == HuobiLockEnum.Bingying && g.currencyType == CurrencyEnum.Jin)
-                .OrderBy(g => g.MaxCnt).Select(g => (int)g.MaxCnt).ToList();
-            var first = prices.Count == 0 ? 0 : prices[0];
-            Assert.True(balance + inCamp >= first, $"MapLevel{level}: its first barracks costs {first} gold, the levels before leave {balance} and its camp holds {inCamp}");
-
-            var lying = Everything<PropAddin>().Count(IsGoldCoin);
-            var dropped = Everything<RoleLogic>().Where(r => r._camp == Camp.Target)
-                .Sum(r => r.SceneObject.GetComponents<DropPropAddin>().Count(d => d.clonePrefab?.GetComponent<PropAddin>() is { } p && IsGoldCoin(p)));
-            balance += lying + dropped - prices.Sum();
-            Assert.True(balance >= 0, $"MapLevel{level}: its barracks cost {prices.Sum()}, more than the gold there is");
+            balance = PayBarracks(level, balance);
         }
 
         var army = 100 * (int)HuobiLockEnum.RoleLvUp;
@@ -142,8 +128,31 @@ internal static class LevelScan
         Assert.Empty(shared);
     }
 
+    /// <summary>
+    /// The gold of the loaded <paramref name="level"/> from <paramref name="balance"/>: its first barracks is paid
+    /// from what the levels before left and the coins in its camp, picked up on the way to its pad (a second one may
+    /// wait for the coins up the road), and all its barracks from the gold there is. Returns what it leaves.
+    /// </summary>
+    public static int PayBarracks(int level, int balance)
+    {
+        var home = Assert.Single(Everything<FightPointAddin>()).GetComponent<BoxCollider>()!.Bounds;
+        var inCamp = Everything<PropAddin>().Count(p => IsGoldCoin(p) && InsideOnTheGround(home, p.Transform.Position));
+        var prices = Everything<HuobiLockAddin>()
+            .Where(g => g.huobiLockType == HuobiLockEnum.Bingying && g.currencyType == CurrencyEnum.Jin)
+            .OrderBy(g => g.MaxCnt).Select(g => (int)g.MaxCnt).ToList();
+        var first = prices.Count == 0 ? 0 : prices[0];
+        Assert.True(balance + inCamp >= first, $"MapLevel{level}: its first barracks costs {first} gold, the levels before leave {balance} and its camp holds {inCamp}");
+
+        var lying = Everything<PropAddin>().Count(IsGoldCoin);
+        var dropped = Everything<RoleLogic>().Where(r => r._camp == Camp.Target)
+            .Sum(r => r.SceneObject.GetComponents<DropPropAddin>().Count(d => d.clonePrefab?.GetComponent<PropAddin>() is { } p && IsGoldCoin(p)));
+        balance += lying + dropped - prices.Sum();
+        Assert.True(balance >= 0, $"MapLevel{level}: its barracks cost {prices.Sum()}, more than the gold there is");
+        return balance;
+    }
+
     /// <summary>Whether a way on the navigation ground leads from <paramref name="from"/> to within <paramref name="reach"/> of <paramref name="to"/>.</summary>
-    private static bool Reachable(Vector3 from, Vector3 to, float reach)
+    public static bool Reachable(Vector3 from, Vector3 to, float reach)
     {
         var path = new NavPath();
         if (!NavWorld.Current.CalculatePath(from, to, path) || path.Corners.Count == 0)
@@ -155,10 +164,10 @@ internal static class LevelScan
         return Vector2.Distance(new(end.X, end.Z), new(to.X, to.Z)) < reach;
     }
 
-    private static Bounds? Footprint(SceneObject pad) => pad.GetComponent<BoxCollider>()?.Bounds;
+    public static Bounds? Footprint(SceneObject pad) => pad.GetComponent<BoxCollider>()?.Bounds;
 
-    private static bool Overlap(Bounds a, Bounds b) =>
+    public static bool Overlap(Bounds a, Bounds b) =>
         a.Min.X < b.Max.X && b.Min.X < a.Max.X && a.Min.Z < b.Max.Z && b.Min.Z < a.Max.Z;
 
-    private static Bounds Grown(Bounds b, float by) => new(b.Min - new Vector3(by, 0f, by), b.Max + new Vector3(by, 0f, by));
+    public static Bounds Grown(Bounds b, float by) => new(b.Min - new Vector3(by, 0f, by), b.Max + new Vector3(by, 0f, by));
 }

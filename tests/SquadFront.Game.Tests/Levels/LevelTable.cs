@@ -77,38 +77,7 @@ internal static class LevelTable
         foreach (var level in levels)
         {
             using var game = Load(level);
-            var home = Assert.Single(Everything<FightPointAddin>()).GetComponent<BoxCollider>()!.Bounds;
-            var inCamp = Everything<PropAddin>().Count(p => IsGoldCoin(p) && InsideOnTheGround(home, p.Transform.Position));
-            var prices = Everything<HuobiLockAddin>()
-                .Where(g => g.huobiLockType == HuobiLockEnum.Bingying && g.currencyType == CurrencyEnum.Jin)
-                .OrderBy(g => g.MaxCnt).Select(g => (int)g.MaxCnt).ToList();
-            var first = prices.Count == 0 ? 0 : prices[0];
-            Assert.True(balance + inCamp >= first, $"MapLevel{level}: its first barracks costs {first} gold, the levels before leave {balance} and its camp holds {inCamp}");
-
-            var lying = Everything<PropAddin>().Count(IsGoldCoin);
-            var dropped = Everything<RoleLogic>().Where(r => r._camp == Camp.Target)
-                .Sum(r => r.SceneObject.GetComponents<DropPropAddin>().Count(d => d.clonePrefab?.GetComponent<PropAddin>() is { } p && IsGoldCoin(p)));
-            balance += lying + dropped - prices.Sum();
-            Assert.True(balance >= 0, $"MapLevel{level}: its barracks cost {prices.Sum()}, more than the gold there is");
+            balance = PayBarracks(level, balance);
         }
     }
-
-    private static bool Reachable(Vector3 from, Vector3 to, float reach)
-    {
-        var path = new NavPath();
-        if (!NavWorld.Current.CalculatePath(from, to, path) || path.Corners.Count == 0)
-        {
-            return false;
-        }
-
-        var end = path.Corners[^1];
-        return Vector2.Distance(new(end.X, end.Z), new(to.X, to.Z)) < reach;
-    }
-
-    private static Bounds? Footprint(SceneObject pad) => pad.GetComponent<BoxCollider>()?.Bounds;
-
-    private static bool Overlap(Bounds a, Bounds b) =>
-        a.Min.X < b.Max.X && b.Min.X < a.Max.X && a.Min.Z < b.Max.Z && b.Min.Z < a.Max.Z;
-
-    private static Bounds Grown(Bounds b, float by) => new(b.Min - new Vector3(by, 0f, by), b.Max + new Vector3(by, 0f, by));
 }
