@@ -22,8 +22,9 @@ public sealed class LevelKitTests
     {
         var problems = ContentLint.Run(ContentGame.CreateLoader(), [])
             .Where(p => p.File.EndsWith(path + ".yaml", StringComparison.Ordinal))
-            .Select(p => p.ToString());
-        Assert.Empty(problems);
+            .Select(p => p.ToString())
+            .ToList();
+        Assert.True(problems.Count == 0, string.Join("\n", problems));
 
         using var game = new ContentGame();
         game.Runtime.Scenes.LoadEmpty("KitCheck");

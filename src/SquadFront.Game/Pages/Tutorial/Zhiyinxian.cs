@@ -20,6 +20,9 @@ public sealed class Zhiyinxian : Component
     public const string WorldPath = "World/";
     public const string LockPadName = "/TouchLock";
 
+    /// <summary>Where the battle HUD keeps its marker over the player, used when none is wired.</summary>
+    public const string HudTagPath = "Canvas/MainUI/BattleHud/WinTag";
+
     /// <summary>Within this straight distance the unit has arrived.</summary>
     public const float ArriveDistance = 1f;
 
@@ -120,6 +123,10 @@ public sealed class Zhiyinxian : Component
         tiling = new Vector2(5f, 1f);
         offset = Vector2.Zero;
         ApplyTexture();
+
+        // The line lives in the flag's template and the marker on the level's screen layer, so a template
+        // cannot wire one to the other.
+        TipsHelper ??= SceneObject.Find(HudTagPath)?.GetComponent<WinTagHelperAddin>();
         BattleManager.Instance().AddEventListener(Event.Zhiyinxian, OpenZhiyin);
     }
 
