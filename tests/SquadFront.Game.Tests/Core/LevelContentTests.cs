@@ -20,7 +20,7 @@ public sealed class LevelContentTests
             new RequiredPaths(
                 c => c.IsScene && c.Name.StartsWith("MapLevel", StringComparison.Ordinal),
                 "World", "World/RolePanel", "World/DropPanel", "Canvas", "Canvas/MainUI", "CameraBind", "CameraBind/Guanghuan",
-                "BattleModel", "BattleModel/InitPos", "BattleModel/Lihua", "BattleModel/Sound"),
+                "BattleModel", "BattleModel/InitPos", "BattleModel/Lihua", "BattleModel/Sound", "Canvas/MainUI/BattleHud/WinTag"),
             new RequiredPaths(c => c.IsScene && c.Name == "EnterScene", "Canvas/Enter", "Canvas/Enter/LoadingObj", "Canvas/Enter/NewMapShow"),
             new RequiredPaths(c => c.IsScene && c.Name == "StartScene", "Login", "Canvas/StartBtn"),
         };

@@ -171,7 +171,14 @@ public sealed class Zhiyinxian : Component
     private static SceneObject? FindTarget(string name) =>
         SceneObject.Find(BuildPanelPath + name + LockPadName)
         ?? SceneObject.Find(WorldPath + name + LockPadName)
-        ?? SceneObject.Find(WorldPath + name);
+        ?? SceneObject.Find(WorldPath + name)
+        ?? LevelTarget(name);
+
+    // A kit level nests its flag in a fort, out of reach of the paths above; the battle's own target is found by its name.
+    private static SceneObject? LevelTarget(string name) =>
+        BattleManager.Instance().GetModel()?.GetWinTarget() is { } target && target.Name == name
+            ? target.Transform.Find(LockPadName[1..])?.SceneObject ?? target
+            : null;
 
     private float Distance(NavAgent agent) => Vector3.Distance(agent.Transform.Position, target_pos);
 
