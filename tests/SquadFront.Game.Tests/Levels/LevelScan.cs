@@ -30,6 +30,9 @@ internal static class LevelScan
             .Where(level => level > 0)
             .Order();
 
+    /// <summary>The levels a player meets on the maps, in order: map 0's six, then ten a map (a test level such as 99 is on no map).</summary>
+    public static IEnumerable<int> MapLevels() => ShippedLevels().Where(level => level % 100 is >= 1 and <= 10);
+
     /// <summary>Every <typeparamref name="T"/> in the level, inactive ones included.</summary>
     public static List<T> Everything<T>()
         where T : Component
@@ -170,4 +173,25 @@ internal static class LevelScan
         a.Min.X < b.Max.X && b.Min.X < a.Max.X && a.Min.Z < b.Max.Z && b.Min.Z < a.Max.Z;
 
     public static Bounds Grown(Bounds b, float by) => new(b.Min - new Vector3(by, 0f, by), b.Max + new Vector3(by, 0f, by));
+
+    /// <summary>A pad's square on the ground (x and z): its trigger or its ring, whichever is larger.</summary>
+    public static (Vector2 Min, Vector2 Max) PadSquare(SceneObject pad)
+    {
+        var centre = pad.Transform.Position;
+        var scale = pad.Transform.LossyScale;
+        var half = Vector2.Zero;
+        if (pad.GetComponent<BoxCollider>() is { } box)
+        {
+            half = new Vector2(box.size.X * scale.X, box.size.Z * scale.Z) / 2f;
+        }
+
+        if (pad.Transform.Find("cur") is { } ring)
+        {
+            var ringScale = ring.LossyScale;
+            half = Vector2.Max(half, new Vector2(ringScale.X, ringScale.Y) / 2f);
+        }
+
+        var c = new Vector2(centre.X, centre.Z);
+        return (c - half, c + half);
+    }
 }
