@@ -2,7 +2,6 @@ using System.Numerics;
 using SquadFront.Engine;
 using SquadFront.Engine.Rendering;
 using SquadFront.Engine.UI;
-using SquadFront.Game.Combat;
 using SquadFront.Game.Structures;
 using SquadFront.Game.Tests.Core;
 
@@ -24,22 +23,14 @@ internal static class OpeningView
     /// <summary>Steps the loaded level to the opening view.</summary>
     public static void StepTo(ContentGame game) => game.Frames(Frame);
 
-    /// <summary>Every pad the player stands on in the home base: the gates, the advert pads, the rocket pads and the binoculars.</summary>
-    public static List<SceneObject> HomePads()
-    {
-        var home = LevelScan.Everything<FightPointAddin>().Single().GetComponent<Engine.Physics.BoxCollider>()!.Bounds;
-        return
-        [
-            .. LevelScan.Everything<PayLockAddin>().Cast<Component>()
-                .Concat(LevelScan.Everything<AdsGateAddin>())
-                .Concat(LevelScan.Everything<HuojianAddin>())
-                .Concat(LevelScan.Everything<GateHuojianAddin>())
-                .Concat(LevelScan.Everything<WangyuanjingAddin>())
-                .Select(p => p.SceneObject)
-                .Where(p => p.ActiveInHierarchy && LevelScan.InsideOnTheGround(home, p.Transform.Position))
-                .Distinct(),
-        ];
-    }
+    /// <summary>Every pad shown now, all of them in the home base: the gates, the advert pads, the rocket pads and the binoculars.</summary>
+    public static List<SceneObject> HomePads() =>
+        [.. LevelScan.Everything<PayLockAddin>().Cast<Component>()
+            .Concat(LevelScan.Everything<AdsGateAddin>())
+            .Concat(LevelScan.MorePads())
+            .Select(p => p.SceneObject)
+            .Where(p => p.ActiveInHierarchy)
+            .Distinct()];
 
     /// <summary>The HUD's buttons shown now, each with its rectangle on the screen (y up).</summary>
     public static List<(SceneObject Button, Rect Box)> ShownButtons() =>
