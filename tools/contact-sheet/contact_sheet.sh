@@ -53,13 +53,22 @@ levels=$(find content/scenes -maxdepth 1 -name 'MapLevel*.yaml' | sed 's|.*/MapL
 [ -n "$levels" ] || { echo "no MapLevel scenes under content/scenes" >&2; exit 1; }
 
 shoot() {
-  local level=$1 f missing=""
-  # A fixed frame time and seed, so the same content gives the same picture on a busy machine.
-  xvfb-run -a -s "-screen 0 1280x720x24" "$game" --scene "MapLevel$level" --settings "$work/settings.json" \
-    --data-dir "$work/data$level" --seed 1 --dt 0.016666666666666666 --frames "$((last + 1))" \
-    --screenshot "$shots/MapLevel$level.png" --screenshot-frame "$frames" >"$work/MapLevel$level.log" 2>&1 || missing=yes
-  for f in $(shot_frames); do
-    [ -s "$(shot "$level" "$f")" ] || missing=yes
+  local level=$1 f missing
+  # A fixed frame time and seed, so the same content gives the same picture on a busy machine. Two games may
+  # pick the same free display at once; the one that loses tries again.
+  for _ in 1 2 3; do
+    missing=""
+    rm -rf "$work/data$level"
+    for f in $(shot_frames); do
+      rm -f "$(shot "$level" "$f")"
+    done
+    xvfb-run -a -s "-screen 0 1280x720x24" "$game" --scene "MapLevel$level" --settings "$work/settings.json" \
+      --data-dir "$work/data$level" --seed 1 --dt 0.016666666666666666 --frames "$((last + 1))" \
+      --screenshot "$shots/MapLevel$level.png" --screenshot-frame "$frames" >"$work/MapLevel$level.log" 2>&1 || missing=yes
+    for f in $(shot_frames); do
+      [ -s "$(shot "$level" "$f")" ] || missing=yes
+    done
+    [ -n "$missing" ] || break
   done
   if [ -z "$missing" ]; then
     echo "MapLevel$level"
