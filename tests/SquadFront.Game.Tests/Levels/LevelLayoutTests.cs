@@ -36,7 +36,7 @@ public sealed class LevelLayoutTests
         var pads = LevelScan.Everything<PayLockAddin>().Select(p => p.SceneObject)
             .Concat(LevelScan.Everything<AdsGateAddin>().Select(p => p.SceneObject))
             .Distinct()
-            .Select(p => (Pad: p, Box: Footprint(p)))
+            .Select(p => (Pad: p, Box: LevelScan.PadSquare(p)))
             .ToList();
 
         var overlaps = new List<string>();
@@ -155,26 +155,5 @@ public sealed class LevelLayoutTests
         }
 
         return top;
-    }
-
-    /// <summary>A pad's square on the ground (x and z): its trigger or its ring, whichever is larger.</summary>
-    private static (Vector2 Min, Vector2 Max) Footprint(SceneObject pad)
-    {
-        var centre = pad.Transform.Position;
-        var scale = pad.Transform.LossyScale;
-        var half = Vector2.Zero;
-        if (pad.GetComponent<BoxCollider>() is { } box)
-        {
-            half = new Vector2(box.size.X * scale.X, box.size.Z * scale.Z) / 2f;
-        }
-
-        if (pad.Transform.Find("cur") is { } ring)
-        {
-            var ringScale = ring.LossyScale;
-            half = Vector2.Max(half, new Vector2(ringScale.X, ringScale.Y) / 2f);
-        }
-
-        var c = new Vector2(centre.X, centre.Z);
-        return (c - half, c + half);
     }
 }

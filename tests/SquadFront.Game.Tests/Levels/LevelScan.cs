@@ -3,7 +3,9 @@ using SquadFront.Engine;
 using SquadFront.Engine.Content;
 using SquadFront.Engine.Navigation;
 using SquadFront.Engine.Physics;
+using SquadFront.Game.Combat;
 using SquadFront.Game.Core;
+using SquadFront.Game.Hud;
 using SquadFront.Game.Production;
 using SquadFront.Game.Structures;
 using SquadFront.Game.Tests.Core;
@@ -30,6 +32,9 @@ internal static class LevelScan
             .Where(level => level > 0)
             .Order();
 
+    /// <summary>The levels a player meets on the maps, in order: map 0's six, then ten a map (a test level such as 99 is on no map).</summary>
+    public static IEnumerable<int> MapLevels() => ShippedLevels().Where(level => level % 100 is >= 1 and <= 10);
+
     /// <summary>Every <typeparamref name="T"/> in the level, inactive ones included.</summary>
     public static List<T> Everything<T>()
         where T : Component
@@ -49,57 +54,43 @@ internal static class LevelScan
         p.X >= box.Min.X && p.X <= box.Max.X && p.Z >= box.Min.Z && p.Z <= box.Max.Z;
 
     /// <summary>
-    /// One level of a map's table: it lints clean (every wired action resolves), starts the player in a home base
-    /// that holds every pad, each within walking reach and none on top of another, and no enemy; has a goal the
-    /// player can walk to; and runs without component errors.
+    /// One level of the table over every level: it lints clean (every wired action resolves) and every gate is
+    /// wired to what it buys; it starts the player in a home base that holds every pad (the rocket pads and the
+    /// binoculars too), each within walking reach and none on top of another, and no enemy, mine or trap; has a
+    /// goal its mode accepts that the player can walk to; and runs without component errors.
     /// </summary>
     public static void AssertPlayable(int level)
     {
-        var lint = ContentLint.Run(ContentGame.CreateLoader(), [])
-            .Where(p => p.File.EndsWith($"scenes/MapLevel{level}.yaml", StringComparison.Ordinal))
-            .Select(p => p.ToString());
-        Assert.Empty(lint);
-
-        using var game = Load(level);
-        var homes = Everything<FightPointAddin>();
-        var home = Assert.Single(homes).GetComponent<BoxCollider>()!.Bounds;
-        var start = SceneObject.Find("BattleModel/InitPos")!.Transform.Position;
-        Assert.True(home.Contains(start), $"MapLevel{level}: the start {start} lies outside the home base {home}");
-
-        var pads = Everything<PayLockAddin>().Cast<Component>().Concat(Everything<AdsGateAddin>())
-            .Select(p => p.SceneObject).Distinct().ToList();
-        Assert.Empty(pads.Where(p => !InsideOnTheGround(home, p.Transform.Position)).Select(p => $"{p.Path} at {p.Transform.Position} lies outside the home base"));
-        var overlaps = from a in pads
-                       from b in pads
-                       where string.CompareOrdinal(a.Path, b.Path) < 0 && Footprint(a) is { } fa && Footprint(b) is { } fb && Overlap(fa, fb)
-                       select $"{a.Path} and {b.Path}";
-        Assert.Empty(overlaps);
-
-        var enemies = Everything<RoleLogic>().Where(r => r._camp == Camp.Target).Select(r => r.SceneObject)
-            .Concat(Everything<TimeBingying>().SelectMany(b => b.targetPos).Where(t => t != null).Select(t => t!.SceneObject));
-        Assert.Empty(enemies.Where(e => InsideOnTheGround(Grown(home, 2f), e.Transform.Position)).Select(e => $"{e.Path} stands in the home base"));
-
-        var model = BattleManager.Instance().GetModel()!;
-        var goal = model.TargetObj!;
-        Assert.True(model.battleModel switch
+        var (game, _) = LevelTable.CheckLayout(level, GoalFits, MorePads, Hazards);
+        using (game)
         {
-            BattleModelEnum.KILL => goal.GetComponent<RoleLogic>()?._camp == Camp.Target,
-            BattleModelEnum.FLAG => goal.GetComponent<WinPointAddin>() != null && model.HelperText != null,
-            BattleModelEnum.BOSS => goal.GetComponent<WinPointAddin>() != null,
-            _ => false,
-        }, $"MapLevel{level}: {model.battleModel} with the target '{goal.Path}'");
+            var unwired = Everything<PayLockAddin>().Where(g => g.lockBass is not { finishCall.Count: > 0 }).Select(g => g.SceneObject.Path)
+                .Concat(Everything<AdsGateAddin>().Where(g => g.CallFunc.Count == 0 && g is not AdsCntLockAddin).Select(g => g.SceneObject.Path));
+            Assert.Empty(unwired.Select(p => $"MapLevel{level}: the gate {p} buys nothing"));
 
-        // The ground is baked on the first frame; the goal must be walkable to within the flag's ring.
-        game.Frames(1);
-        Assert.True(Reachable(start, goal.Transform.Position, 1.5f), $"MapLevel{level}: no way on the ground to '{goal.Path}'");
-
-        // Every pad, bought in any order, can be walked onto from the start.
-        var offPath = pads.Where(p => !Reachable(start, p.Transform.Position, 1f)).Select(p => $"{p.Path} at {p.Transform.Position}");
-        Assert.Empty(offPath);
-
-        game.Frames(600, 1f / 30f);
-        Assert.True(game.Runtime.ComponentErrorCount == 0, $"MapLevel{level}: {game.Errors}");
+            game.Frames(600, 1f / 30f);
+            Assert.True(game.Runtime.ComponentErrorCount == 0, $"MapLevel{level}: {game.Errors}");
+        }
     }
+
+    /// <summary>
+    /// Whether the level's goal fits its mode: an enemy to kill, a flag with its helper text, or in the boss mode a
+    /// flag with the boss's bar following an enemy boss.
+    /// </summary>
+    public static bool GoalFits(BattleModel model, SceneObject goal) => model.battleModel switch
+    {
+        BattleModelEnum.KILL => goal.GetComponent<RoleLogic>()?._camp == Camp.Target,
+        BattleModelEnum.FLAG => goal.GetComponent<WinPointAddin>() != null && model.HelperText != null,
+        BattleModelEnum.BOSS => goal.GetComponent<WinPointAddin>() != null && Everything<UIBossHP>().Any(b => b.boss is { _camp: Camp.Target }),
+        _ => false,
+    };
+
+    /// <summary>The pads the player stands on besides the gates: the rocket pads and the binoculars.</summary>
+    public static IEnumerable<Component> MorePads() =>
+        Everything<HuojianAddin>().Cast<Component>().Concat(Everything<GateHuojianAddin>()).Concat(Everything<WangyuanjingAddin>());
+
+    /// <summary>What strikes whoever comes first, so it lies neither in nor at the edge of the home base: mines and traps.</summary>
+    public static IEnumerable<Component> Hazards() => Everything<DileiAddin>().Cast<Component>().Concat(Everything<XianjingAddin>());
 
     /// <summary>
     /// Over <paramref name="levels"/> in the order a player meets them: no gate record is shared but the army's,
@@ -170,4 +161,25 @@ internal static class LevelScan
         a.Min.X < b.Max.X && b.Min.X < a.Max.X && a.Min.Z < b.Max.Z && b.Min.Z < a.Max.Z;
 
     public static Bounds Grown(Bounds b, float by) => new(b.Min - new Vector3(by, 0f, by), b.Max + new Vector3(by, 0f, by));
+
+    /// <summary>A pad's square on the ground (x and z): its trigger or its ring, whichever is larger.</summary>
+    public static (Vector2 Min, Vector2 Max) PadSquare(SceneObject pad)
+    {
+        var centre = pad.Transform.Position;
+        var scale = pad.Transform.LossyScale;
+        var half = Vector2.Zero;
+        if (pad.GetComponent<BoxCollider>() is { } box)
+        {
+            half = new Vector2(box.size.X * scale.X, box.size.Z * scale.Z) / 2f;
+        }
+
+        if (pad.Transform.Find("cur") is { } ring)
+        {
+            var ringScale = ring.LossyScale;
+            half = Vector2.Max(half, new Vector2(ringScale.X, ringScale.Y) / 2f);
+        }
+
+        var c = new Vector2(centre.X, centre.Z);
+        return (c - half, c + half);
+    }
 }

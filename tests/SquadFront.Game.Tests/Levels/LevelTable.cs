@@ -15,6 +15,9 @@ namespace SquadFront.Game.Tests.Levels;
 /// <summary>The checks a map's level table makes of every level over the kit, and of its gold across a run of levels.</summary>
 internal static class LevelTable
 {
+    /// <summary>The content lint's problems, found once for all the levels of a run (it loads every scene).</summary>
+    private static readonly Lazy<IReadOnlyList<ContentProblem>> Lint = new(() => ContentLint.Run(ContentGame.CreateLoader(), []));
+
     /// <summary>
     /// The level lints clean, starts the player in a home base that holds every gate (and <paramref name="morePads"/>)
     /// with no two on top of each other and no enemy (nor <paramref name="moreHazards"/>) inside, both read once the level is loaded, and has a goal its
@@ -24,7 +27,7 @@ internal static class LevelTable
     public static (ContentGame Game, NavPath Way) CheckLayout(int level, Func<BattleModel, SceneObject, bool> goalFits,
         Func<IEnumerable<Component>>? morePads = null, Func<IEnumerable<Component>>? moreHazards = null)
     {
-        var lint = ContentLint.Run(ContentGame.CreateLoader(), [])
+        var lint = Lint.Value
             .Where(p => p.File.EndsWith($"scenes/MapLevel{level}.yaml", StringComparison.Ordinal))
             .Select(p => p.ToString());
         Assert.Empty(lint);

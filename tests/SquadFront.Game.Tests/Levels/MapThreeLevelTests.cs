@@ -10,12 +10,11 @@ using static SquadFront.Game.Tests.Levels.LevelScan;
 namespace SquadFront.Game.Tests.Levels;
 
 /// <summary>
-/// The ten levels of map 3, the snow, as a table: each passes the checks every map's level passes (lint, pads
-/// in an enemy-free home base, a goal on the ground, no component errors), brings the battle HUD with the
-/// boss's bar only in the boss level, and meets each new weapon of the map first where it is safe to learn:
-/// no mine or spike trap lies within reach of an enemy's post at its first appearance. Across maps 0, 1 and 3
-/// in order (map 2 leaves at least what it found) the gates keep their own records and the gold before each
-/// level pays its barracks.
+/// The ten levels of map 3, the snow (the checks every level passes are in <see cref="EveryLevelTests"/>): each
+/// brings the battle HUD with the boss's bar only in the boss level, and meets each new weapon of the map first
+/// where it is safe to learn: no mine or spike trap lies within reach of an enemy's post at its first
+/// appearance. Across maps 0, 1 and 3 in order the gates keep their own records and the gold before each level
+/// pays its barracks (the run through map 2 too, as a player plays it, is in <see cref="EveryLevelTests"/>).
 /// </summary>
 public sealed class MapThreeLevelTests
 {
@@ -23,13 +22,6 @@ public sealed class MapThreeLevelTests
 
     /// <summary>How far from every enemy a first mine or trap lies, in metres, so no fight happens on it.</summary>
     private const float SafeReach = 4f;
-
-    public static TheoryData<int> LevelIds => [.. MapThree];
-
-    [Theory]
-    [MemberData(nameof(LevelIds))]
-    public void A_level_lints_clean_keeps_its_pads_apart_in_an_enemy_free_home_base_and_has_a_goal_on_the_ground(int level) =>
-        AssertPlayable(level);
 
     [Fact]
     public void Every_level_brings_the_battle_buttons_and_only_the_boss_level_shows_a_boss_bar_that_follows_its_boss()
@@ -85,5 +77,5 @@ public sealed class MapThreeLevelTests
 
     [Fact]
     public void After_maps_0_and_1_gates_keep_their_own_records_and_the_gold_before_each_level_pays_its_barracks() =>
-        AssertGatesAndGold(MapOneLevelTests.MapZero.Concat(MapOneLevelTests.MapOne).Concat(MapThree));
+        AssertGatesAndGold(MapLevels().Where(level => level < 200).Concat(MapThree));
 }

@@ -10,21 +10,13 @@ using static SquadFront.Game.Tests.Levels.LevelScan;
 namespace SquadFront.Game.Tests.Levels;
 
 /// <summary>
-/// The ten levels of map 2, the desert, as a table: each passes the checks every map's level passes (lint, pads
-/// in an enemy-free home base, a goal on the ground, no component errors) and brings the battle HUD, with the
-/// boss's bar in the boss level. Across maps 0, 1 and 2 in order the gates keep their own records and the gold
-/// before each level pays its barracks.
+/// The ten levels of map 2, the desert (the checks every level passes are in <see cref="EveryLevelTests"/>):
+/// each brings the battle HUD, with the boss's bar in the boss level, and the rocket pad of the boss level
+/// strikes the road while the dome of level 7 shoots its missile down.
 /// </summary>
 public sealed class MapTwoLevelTests
 {
     private static readonly int[] MapTwo = [.. Enumerable.Range(201, 10)];
-
-    public static TheoryData<int> LevelIds => [.. MapTwo];
-
-    [Theory]
-    [MemberData(nameof(LevelIds))]
-    public void A_level_lints_clean_keeps_its_pads_apart_in_an_enemy_free_home_base_and_has_a_goal_on_the_ground(int level) =>
-        AssertPlayable(level);
 
     [Fact]
     public void Every_level_brings_the_battle_buttons_and_only_the_boss_level_shows_a_boss_bar_that_follows_its_boss()
@@ -79,10 +71,6 @@ public sealed class MapTwoLevelTests
             Assert.True(game.Runtime.ComponentErrorCount == 0, game.Errors);
         }
     }
-
-    [Fact]
-    public void Across_three_maps_gates_keep_their_own_records_and_the_gold_before_each_level_pays_its_barracks() =>
-        AssertGatesAndGold(MapOneLevelTests.MapZero.Concat(MapOneLevelTests.MapOne).Concat(MapTwo));
 
     private static float EnemyHp() =>
         Everything<RoleLogic>().Where(r => r._camp == Camp.Target && r.SceneObject.Exists() && r.SceneObject.ActiveInHierarchy).Sum(r => Math.Max(0f, r.myAbility.hp));
