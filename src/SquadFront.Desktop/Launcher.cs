@@ -46,7 +46,8 @@ public static class Launcher
                 return 2;
             }
 
-            Platform.ContentPath = options.ContentDir;
+            // A relative folder left the window's pictures unfound; a whole path reads the same from anywhere.
+            Platform.ContentPath = Path.GetFullPath(options.ContentDir);
         }
 
         if (options.DumpSaveDir != null || options.WriteRecord != null)
