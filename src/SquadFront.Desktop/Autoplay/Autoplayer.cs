@@ -71,6 +71,7 @@ public sealed class Autoplayer
             new RocketPadGoal(),
             new BuyGoal(),
             new MusterGoal(),
+            new TrapGoal(),
             new FlagGoal(),
             new HealGoal(),
             HudButtonGoal.Drone(),

@@ -47,6 +47,9 @@ public sealed class Legs
         _scan = scan;
     }
 
+    /// <summary>The way the unit was last steered (zero before the first step).</summary>
+    public Vector3 Heading => _heading;
+
     /// <summary>The pad the bot means to stand on; standing still on any other is avoided.</summary>
     public Component? ChosenPad { get; set; }
 

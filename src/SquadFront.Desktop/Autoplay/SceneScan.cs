@@ -12,7 +12,7 @@ namespace SquadFront.Desktop.Autoplay;
 
 /// <summary>
 /// What the bot sees of the live scene, found by component and never by name: the pads, the home base, the
-/// flag, pickups, barracks, rocket pads, the stick, the battle buttons, the open pages and the start control. One walk over the active objects
+/// flag, pickups, barracks, rocket pads, spike traps, the stick, the battle buttons, the open pages and the start control. One walk over the active objects
 /// fills reused lists, so a scan allocates nothing once they have grown.
 /// </summary>
 public sealed class SceneScan
@@ -27,6 +27,8 @@ public sealed class SceneScan
     public List<PropAddin> Pickups { get; } = [];
 
     public List<BingyingAddin> Barracks { get; } = [];
+
+    public List<XianjingAddin> Traps { get; } = [];
 
     /// <summary>Rocket pads of both kinds: <see cref="HuojianAddin"/> and <see cref="GateHuojianAddin"/>.</summary>
     public List<Component> RocketPads { get; } = [];
@@ -66,6 +68,7 @@ public sealed class SceneScan
         Pickups.Clear();
         Barracks.Clear();
         RocketPads.Clear();
+        Traps.Clear();
         Enemies.Clear();
         Squad.Clear();
         HomeBase = null;
@@ -133,6 +136,9 @@ public sealed class SceneScan
                 break;
             case BingyingAddin barracks:
                 Barracks.Add(barracks);
+                break;
+            case XianjingAddin trap:
+                Traps.Add(trap);
                 break;
             case HuojianAddin or GateHuojianAddin:
                 RocketPads.Add(c);

@@ -34,16 +34,16 @@ public sealed class RocketPadGoal : IBotGoal
 
     public bool Act(BotContext bot, float seconds)
     {
-        if (bot.Phase != BotPhase.Buying || bot.Scan.Enemies.Count == 0)
-        {
-            return false;
-        }
-
         if (_pad != null && Fired(_pad))
         {
             bot.Used(_pad is GateHuojianAddin ? "the one-shot rocket pad" : "the rocket pad");
             _done.Add(_pad);
             _pad = null;
+            return false;
+        }
+
+        if (bot.Phase != BotPhase.Buying || bot.Scan.Enemies.Count == 0)
+        {
             return false;
         }
 
@@ -74,7 +74,9 @@ public sealed class RocketPadGoal : IBotGoal
 
     private static bool Fired(Component pad) => pad switch
     {
-        HuojianAddin h => h.daodan?.state != HedanEnum.stanby,
+        // The unit has no control while the missile flies; back in control, the pad's own after-launch
+        // showing time tells that it fired (a shot of another pad only starts the shared cooldown).
+        HuojianAddin h => h.daodan?.state != HedanEnum.stanby || (h._state == StateHuojian.DJS && h.tempBaohu > 0f),
         GateHuojianAddin g => g.isFire,
         _ => false,
     };
