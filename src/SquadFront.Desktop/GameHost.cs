@@ -57,11 +57,17 @@ public sealed class GameHost
         bridge.Register(SDKTool.ShortcutClass, new DesktopShortcut(settings.adsReceiverObject, DesktopShortcut.DefaultApplicationsFolder(), DesktopShortcut.CurrentCommand()));
         bridge.Register(SDKTool.RecorderClass, new DesktopRecorder(settings.adsReceiverObject));
         SDKTool.Instance().launchedFromSidebar = options.FromLauncher;
-        if (options.Autoplay || options.AutoplayAds || options.AutoplayLevels != null)
+        if (options.Autoplay || options.AutoplayAds || options.AutoplayLevels != null || options.AutoplayCampaign)
         {
             Bot = new Autoplayer(
                 Runtime,
-                new AutoplaySettings { AcceptAds = options.AutoplayAds, LevelsToWin = options.AutoplayLevels, LevelTimeLimit = options.AutoplayLimit },
+                new AutoplaySettings
+                {
+                    AcceptAds = options.AutoplayAds,
+                    LevelsToWin = options.AutoplayLevels ?? (options.AutoplayCampaign ? CampaignCheck.Levels : null),
+                    LevelTimeLimit = options.AutoplayLimit,
+                    CampaignDataDir = options.AutoplayCampaign ? Platform.PersistentDataPath : null,
+                },
                 Console.Out,
                 Console.Error);
         }

@@ -33,6 +33,8 @@ public sealed class HostOptions
           --autoplay-ads             the bot accepts advert offers
           --autoplay-levels N        exit 0 after N levels won (1 when a level is not won in time)
           --autoplay-limit SECONDS   game time a level may take with --autoplay-levels (default 600)
+          --autoplay-campaign        the bot wins map 0 to map 5 in order, checking the saved progress
+                                     after each level and printing a line per level (exit 0 when done)
           --dump-save DIR            print every save record of DIR as JSON, one line each, and exit
           --write-record DIR NAME JSON
                                      write one save record (NAME is a record name) and exit
@@ -79,6 +81,9 @@ public sealed class HostOptions
     public bool AutoplayAds { get; private set; }
 
     public int? AutoplayLevels { get; private set; }
+
+    /// <summary>With --autoplay-campaign: the bot plays on to the end of map 5, checking the save after each win.</summary>
+    public bool AutoplayCampaign { get; private set; }
 
     public float AutoplayLimit { get; private set; } = SquadFront.Desktop.Autoplay.AutoplaySettings.DefaultLevelTimeLimit;
 
@@ -168,6 +173,9 @@ public sealed class HostOptions
                         break;
                     case "--autoplay-levels":
                         o.AutoplayLevels = NonNegativeInt(a, Next());
+                        break;
+                    case "--autoplay-campaign":
+                        o.AutoplayCampaign = true;
                         break;
                     case "--autoplay-limit":
                         o.AutoplayLimit = PositiveFloat(a, Next());

@@ -7,13 +7,15 @@ public sealed class HostOptionsTests
     {
         var o = HostOptions.Parse(
             ["--headless", "--dt", "0.05", "--frames", "7", "--data-dir", "d", "--settings", "s.json", "--scene", "HostTestScene",
-             "--screenshot", "a.png", "--screenshot-frame", "3", "--seed", "-4", "--log", "l.txt", "--stats", "--from-launcher", "--language", "en", "--write-record", "dir", "Currency", "{}"],
+             "--screenshot", "a.png", "--screenshot-frame", "3", "--seed", "-4", "--log", "l.txt", "--stats", "--from-launcher", "--language", "en", "--write-record", "dir", "Currency", "{}",
+             "--autoplay-campaign"],
             out var error)!;
 
         Assert.Null(error);
         Assert.True(o.Headless);
         Assert.True(o.Stats);
         Assert.True(o.FromLauncher);
+        Assert.True(o.AutoplayCampaign);
         Assert.Equal(0.05f, o.DeltaTime);
         Assert.Equal(7, o.Frames);
         Assert.Equal(("d", "s.json", "HostTestScene", "a.png", 3, -4, "l.txt"), (o.DataDir, o.SettingsFile, o.Scene, o.ScreenshotFile, o.ScreenshotFrames[0], o.Seed, o.LogFile));

@@ -17,4 +17,7 @@ public sealed record AutoplaySettings
     public float LevelTimeLimit { get; init; } = DefaultLevelTimeLimit;
 
     public float IdleLimit { get; init; } = DefaultIdleLimit;
+
+    /// <summary>The save folder of a campaign run (see <see cref="CampaignCheck"/>), whose progress is checked after each win; null for another run.</summary>
+    public string? CampaignDataDir { get; init; }
 }

@@ -20,6 +20,9 @@ public sealed class LevelTally
 
     public int CoinsBefore { get; private set; }
 
+    /// <summary>The gold when the level's first attempt in a row began.</summary>
+    public int LevelCoinsBefore { get; private set; }
+
     /// <summary>The level id a scene stands for, or its own name when it is not a level scene.</summary>
     public static string LevelOf(string sceneName) =>
         sceneName.StartsWith(ScenePrefix, StringComparison.Ordinal)
@@ -34,6 +37,7 @@ public sealed class LevelTally
         if (level != Level)
         {
             LevelSeconds = 0f;
+            LevelCoinsBefore = coins;
         }
 
         Level = level;

@@ -1,6 +1,8 @@
 using SquadFront.Engine;
 using SquadFront.Engine.UI;
+using SquadFront.Game.Combat;
 using SquadFront.Game.Core;
+using SquadFront.Game.Hud;
 using SquadFront.Game.Pages;
 using SquadFront.Game.Production;
 using SquadFront.Game.Structures;
@@ -10,7 +12,7 @@ namespace SquadFront.Desktop.Autoplay;
 
 /// <summary>
 /// What the bot sees of the live scene, found by component and never by name: the pads, the home base, the
-/// flag, pickups, barracks, the stick, the open pages and the start control. One walk over the active objects
+/// flag, pickups, barracks, rocket pads, spike traps, the stick, the battle buttons, the open pages and the start control. One walk over the active objects
 /// fills reused lists, so a scan allocates nothing once they have grown.
 /// </summary>
 public sealed class SceneScan
@@ -26,6 +28,11 @@ public sealed class SceneScan
 
     public List<BingyingAddin> Barracks { get; } = [];
 
+    public List<XianjingAddin> Traps { get; } = [];
+
+    /// <summary>Rocket pads of both kinds: <see cref="HuojianAddin"/> and <see cref="GateHuojianAddin"/>.</summary>
+    public List<Component> RocketPads { get; } = [];
+
     /// <summary>Enemy units with hit points left.</summary>
     public List<RoleLogic> Enemies { get; } = [];
 
@@ -37,6 +44,12 @@ public sealed class SceneScan
     public WinPointAddin? Flag { get; private set; }
 
     public Joystick? Stick { get; private set; }
+
+    public UIFireHedanBtn? NukeButton { get; private set; }
+
+    public UIWurenjiBtn? DroneButton { get; private set; }
+
+    public UINiaolian? Overview { get; private set; }
 
     public UIWinPage? WinPage { get; private set; }
 
@@ -54,11 +67,16 @@ public sealed class SceneScan
         AdsGates.Clear();
         Pickups.Clear();
         Barracks.Clear();
+        RocketPads.Clear();
+        Traps.Clear();
         Enemies.Clear();
         Squad.Clear();
         HomeBase = null;
         Flag = null;
         Stick = null;
+        NukeButton = null;
+        DroneButton = null;
+        Overview = null;
         WinPage = null;
         RevivePage = null;
         DefeatPage = null;
@@ -118,6 +136,21 @@ public sealed class SceneScan
                 break;
             case BingyingAddin barracks:
                 Barracks.Add(barracks);
+                break;
+            case XianjingAddin trap:
+                Traps.Add(trap);
+                break;
+            case HuojianAddin or GateHuojianAddin:
+                RocketPads.Add(c);
+                break;
+            case UIFireHedanBtn nuke:
+                NukeButton ??= nuke;
+                break;
+            case UIWurenjiBtn drone:
+                DroneButton ??= drone;
+                break;
+            case UINiaolian overview:
+                Overview ??= overview;
                 break;
             case RoleLogic enemy when enemy._camp == Camp.Target && !enemy.IsDead():
                 Enemies.Add(enemy);
