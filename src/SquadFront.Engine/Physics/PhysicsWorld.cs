@@ -1,5 +1,6 @@
 using System.Numerics;
 using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 
 namespace SquadFront.Engine.Physics;
 
@@ -30,6 +31,7 @@ public sealed class PhysicsWorld : IFixedStepSystem
     private readonly List<Collider> _subtree = [];
     private readonly List<TriggerPair> _ended = [];
     private readonly List<TriggerPair> _begun = [];
+    private readonly List<TriggerPair> _found = [];
     private readonly List<TriggerNotice> _exits = [];
     private readonly List<TriggerNotice> _enters = [];
 
@@ -552,6 +554,7 @@ public sealed class PhysicsWorld : IFixedStepSystem
 
         _unlisted.Clear();
         Search(triggers: true);
+        MarkFound();
 
         // A pair of a changed collider that was not found again has ended. The list of endings and beginnings is
         // short next to the pairs that last, so sorting them is all the ordering a step needs; the notices take
@@ -696,15 +699,25 @@ public sealed class PhysicsWorld : IFixedStepSystem
         }
     }
 
-    /// <summary>A pair overlapping in this step: kept, or entering when the last step did not have it.</summary>
-    private void Found(int slotA, int slotB)
+    private void Found(int slotA, int slotB) => _found.Add(new TriggerPair(slotA, _entries[slotA].Id, slotB, _entries[slotB].Id));
+
+    /// <summary>
+    /// The pairs overlapping in this step: kept, or entering when the last step did not have them. Looked up in one
+    /// tight loop after the search rather than one by one inside it, so that the processor overlaps the look-ups'
+    /// trips to memory (a large battle's pair index is megabytes).
+    /// </summary>
+    private void MarkFound()
     {
-        var pair = new TriggerPair(slotA, _entries[slotA].Id, slotB, _entries[slotB].Id);
-        if (!_pairs.Touch(pair, _pairStep))
+        foreach (ref readonly var pair in CollectionsMarshal.AsSpan(_found))
         {
-            _pairs.Add(pair, _pairStep);
-            _begun.Add(pair);
+            if (!_pairs.Touch(pair, _pairStep))
+            {
+                _pairs.Add(pair, _pairStep);
+                _begun.Add(pair);
+            }
         }
+
+        _found.Clear();
     }
 
     /// <summary>
