@@ -56,6 +56,9 @@ internal sealed class BattleField
         }
 
         battle.Fight();
+
+        // As the game does when a level has loaded.
+        Runtime.SettleHeap();
     }
 
     public Runtime Runtime { get; }

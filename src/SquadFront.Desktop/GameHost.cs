@@ -37,6 +37,7 @@ public sealed class GameHost
         ProgressHooks.TemplateExists = Content.HasTemplate;
         ProgressHooks.SaveFailed = _ => UISaveWarning.Show();
         Runtime.Scenes.LoadFailed = (_, e) => ReportContentError(e);
+        Runtime.Scenes.SceneLoaded += _ => Runtime.SettleHeap();
 
         Player = settings.ToPlayerSettings();
         Player.Language = options.Language ?? settings.language;

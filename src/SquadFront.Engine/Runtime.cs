@@ -75,6 +75,18 @@ public sealed class Runtime
     /// <summary>Fixed steps allowed per frame, so a long frame cannot spiral.</summary>
     public int MaxFixedStepsPerFrame { get; set; } = 8;
 
+    /// <summary>
+    /// For the moment a level has just been built: collects everything now and twice, so that what the level
+    /// holds for its whole life sits in the oldest generation (a collection lifts survivors one generation).
+    /// Otherwise the first collections in play copy the whole level: 15-20 ms in one frame of a 200-a-side fight.
+    /// </summary>
+    public static void SettleHeap()
+    {
+        GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, blocking: true, compacting: true);
+        GC.WaitForPendingFinalizers();
+        GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, blocking: true, compacting: true);
+    }
+
     public static Runtime Require() =>
         t_current ?? throw new InvalidOperationException("No runtime is current on this thread: create a Runtime first.");
 

@@ -148,7 +148,15 @@ internal static class Geometry
     {
         if (a.Kind == ShapeKind.Round && b.Kind == ShapeKind.Round)
         {
+            // The centres lie on the segments, so centres well within reach overlap whatever the segments do: most
+            // pairs in a crowd of sensors, at the cost of one distance. The margin keeps every answer the closest
+            // points would give.
             var r = a.Radius + b.Radius;
+            if (Vector3.DistanceSquared(a.Center, b.Center) <= r * r * 0.9999f)
+            {
+                return true;
+            }
+
             return SegmentSegment(a.P0, a.P1, b.P0, b.P1, out _, out _) <= r * r;
         }
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 
 namespace SquadFront.Engine.Physics;
 
@@ -30,6 +31,7 @@ public sealed class PhysicsWorld : IFixedStepSystem
     private readonly List<Collider> _subtree = [];
     private readonly List<TriggerPair> _ended = [];
     private readonly List<TriggerPair> _begun = [];
+    private readonly List<TriggerPair> _found = [];
     private readonly List<TriggerNotice> _exits = [];
     private readonly List<TriggerNotice> _enters = [];
 
@@ -40,6 +42,10 @@ public sealed class PhysicsWorld : IFixedStepSystem
     private readonly List<int> _removed = [];
     private readonly List<int> _releasing = [];
     private readonly List<int> _changed = [];
+
+    // Triggers that changed in a fixed step's sync stay out of the grid until the solid colliders that changed
+    // have searched it, so those never walk past them (see FindPairs).
+    private readonly List<int> _unlisted = [];
     private readonly TriggerPairSet _pairs = new();
     private ColliderEntry[] _entries = new ColliderEntry[64];
 
@@ -52,6 +58,7 @@ public sealed class PhysicsWorld : IFixedStepSystem
     private int _nextId;
     private int _syncedFrame = -1;
     private bool _dispatching;
+    private bool _holdTriggers;
 
     private PhysicsWorld(Runtime runtime, PhysicsSettings settings)
     {
@@ -97,7 +104,16 @@ public sealed class PhysicsWorld : IFixedStepSystem
             }
         }
 
-        FullSync();
+        _holdTriggers = true;
+        try
+        {
+            FullSync();
+        }
+        finally
+        {
+            _holdTriggers = false;
+        }
+
         ResolveSolids();
         FindPairs();
         Dispatch();
@@ -298,7 +314,16 @@ public sealed class PhysicsWorld : IFixedStepSystem
         }
 
         _grid.Remove(slot);
-        ListInGrid(slot);
+        if (_holdTriggers && e.Trigger && e.Live)
+        {
+            e.Large = false;
+            _unlisted.Add(slot);
+        }
+        else
+        {
+            ListInGrid(slot);
+        }
+
         MarkChanged(slot);
     }
 
@@ -515,23 +540,21 @@ public sealed class PhysicsWorld : IFixedStepSystem
     private void FindPairs()
     {
         _pairStep++;
-        foreach (var slot in _changed)
-        {
-            ref var a = ref _entries[slot];
-            if (!a.Live || a.LayerBit == 0)
-            {
-                continue;
-            }
 
-            if (a.Large)
-            {
-                SearchFromLarge(slot);
-            }
-            else
-            {
-                SearchCells(slot);
-            }
+        // Every pair holds a trigger. Solid colliders that changed search first, while the triggers that changed
+        // are still out of the grid, and find their pairs with triggers that did not; the changed triggers then
+        // find all of theirs. In a moving crowd most triggers change, so a walking unit's capsule no longer walks
+        // past the sensors of everyone around it only to leave those pairs to them.
+        Search(triggers: false);
+        foreach (var slot in _unlisted)
+        {
+            _grid.Remove(slot);
+            ListInGrid(slot);
         }
+
+        _unlisted.Clear();
+        Search(triggers: true);
+        MarkFound();
 
         // A pair of a changed collider that was not found again has ended. The list of endings and beginnings is
         // short next to the pairs that last, so sorting them is all the ordering a step needs; the notices take
@@ -584,6 +607,27 @@ public sealed class PhysicsWorld : IFixedStepSystem
         _releasing.Clear();
     }
 
+    private void Search(bool triggers)
+    {
+        foreach (var slot in _changed)
+        {
+            ref var a = ref _entries[slot];
+            if (!a.Live || a.LayerBit == 0 || a.Trigger != triggers)
+            {
+                continue;
+            }
+
+            if (a.Large)
+            {
+                SearchFromLarge(slot);
+            }
+            else
+            {
+                SearchCells(slot);
+            }
+        }
+    }
+
     // Compiled optimised at its first call: with the shape tests inlined it is large enough that the runtime's
     // later recompilations mid-game (loop entry, then the hot rewrite) each stall a fixed step for several ms.
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
@@ -598,10 +642,12 @@ public sealed class PhysicsWorld : IFixedStepSystem
                 var cell = _grid.InCell(x, z, a.Mask);
                 while (cell.MoveNext())
                 {
-                    // Most candidates fail on the bounds the listing keeps; only the rest read their entry. A
-                    // partner that changed too finds the pair itself when it comes first.
+                    // Most candidates fail on the bounds the listing keeps; only the rest read their entry. Of
+                    // two colliders that changed, a trigger finds the pair, the lower slot when both are.
                     var j = cell.Current;
-                    if ((!a.Trigger && !cell.Trigger) || !ColliderEntry.BoundsOverlap(a.Min, a.Max, cell.Min, cell.Max) || j == i || (_changedSlots[j] && j < i))
+                    var partnerChanged = _changedSlots[j];
+                    if ((!a.Trigger && !cell.Trigger) || !ColliderEntry.BoundsOverlap(a.Min, a.Max, cell.Min, cell.Max) || j == i ||
+                        (partnerChanged && (!a.Trigger || (cell.Trigger && j < i))))
                     {
                         continue;
                     }
@@ -612,8 +658,10 @@ public sealed class PhysicsWorld : IFixedStepSystem
                         continue;
                     }
 
+                    // Two changed colliders are tested lower slot first, so that a pair on the edge is judged the
+                    // same whichever of them searched.
                     ref var b = ref _entries[j];
-                    if (a.CanMeet(b) && Meets(a, b))
+                    if (a.CanMeet(b) && (partnerChanged && j < i ? Meets(b, a) : Meets(a, b)))
                     {
                         Found(i, j);
                     }
@@ -651,15 +699,25 @@ public sealed class PhysicsWorld : IFixedStepSystem
         }
     }
 
-    /// <summary>A pair overlapping in this step: kept, or entering when the last step did not have it.</summary>
-    private void Found(int slotA, int slotB)
+    private void Found(int slotA, int slotB) => _found.Add(new TriggerPair(slotA, _entries[slotA].Id, slotB, _entries[slotB].Id));
+
+    /// <summary>
+    /// The pairs overlapping in this step: kept, or entering when the last step did not have them. Looked up in one
+    /// tight loop after the search rather than one by one inside it, so that the processor overlaps the look-ups'
+    /// trips to memory (a large battle's pair index is megabytes).
+    /// </summary>
+    private void MarkFound()
     {
-        var pair = new TriggerPair(slotA, _entries[slotA].Id, slotB, _entries[slotB].Id);
-        if (!_pairs.Touch(pair, _pairStep))
+        foreach (ref readonly var pair in CollectionsMarshal.AsSpan(_found))
         {
-            _pairs.Add(pair, _pairStep);
-            _begun.Add(pair);
+            if (!_pairs.Touch(pair, _pairStep))
+            {
+                _pairs.Add(pair, _pairStep);
+                _begun.Add(pair);
+            }
         }
+
+        _found.Clear();
     }
 
     /// <summary>

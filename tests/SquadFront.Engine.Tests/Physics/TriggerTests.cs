@@ -9,6 +9,13 @@ public sealed class TriggerTests
     private readonly PhysicsScene _scene = new();
     private readonly List<string> _log = [];
 
+    public enum Mover
+    {
+        Sensor,
+        Unit,
+        Both,
+    }
+
     public enum Removal
     {
         DisableCollider,
@@ -91,6 +98,57 @@ public sealed class TriggerTests
         solid.isTrigger = true;
         _scene.Steps();
         Assert.Equal(["A enter B"], _log);
+    }
+
+    /// <summary>
+    /// Whichever of a sensor and a unit moves in a step, or both at once, and whichever of them the world met
+    /// first, the pair begins once, stays quiet while they move and still overlap, and ends once. An escort
+    /// sensor that moves with the first one keeps a pair of two moving triggers alive all along.
+    /// </summary>
+    [Theory]
+    [InlineData(Mover.Sensor, true)]
+    [InlineData(Mover.Sensor, false)]
+    [InlineData(Mover.Unit, true)]
+    [InlineData(Mover.Unit, false)]
+    [InlineData(Mover.Both, true)]
+    [InlineData(Mover.Both, false)]
+    public void A_pair_is_told_once_whichever_side_moves(Mover mover, bool sensorFirst)
+    {
+        var sensor = At("Sensor", Vector3.Zero, Sensors);
+        var unit = At("Unit", new Vector3(20, 0, 0), Units);
+        foreach (var obj in sensorFirst ? new[] { sensor, unit } : [unit, sensor])
+        {
+            Sphere(obj, obj == sensor ? 3f : 0.5f, trigger: obj == sensor);
+            TriggerLog.On(obj, _log);
+        }
+
+        var escort = At("Escort", new Vector3(-2, 0, 0));
+        Sphere(escort, 0.5f, trigger: true);
+        TriggerLog.On(escort, _log);
+        _scene.Steps();
+        Assert.Equal(["Sensor enter Escort", "Escort enter Sensor"], _log);
+
+        // Where the sensor and the unit stand in four steps: met, moved on still overlapping twice, apart.
+        var (sensorAt, unitAt) = mover switch
+        {
+            Mover.Sensor => (new[] { 19f, 18f, 20.5f, 0f }, new[] { 20f, 20f, 20f, 20f }),
+            Mover.Unit => ([0f, 0f, 0f, 0f], [1f, 2f, 0.5f, 20f]),
+            _ => ([19f, 26f, 29f, 9f], [20.5f, 27f, 30f, 31f]),
+        };
+        // A pair tells the side the world met first first.
+        var (first, second) = sensorFirst ? ("Sensor", "Unit") : ("Unit", "Sensor");
+        string[] met = [$"{first} enter {second}", $"{second} enter {first}"];
+        string[] parted = [$"{first} exit {second}", $"{second} exit {first}"];
+        var told = new[] { met, [], [], parted };
+        for (var step = 0; step < told.Length; step++)
+        {
+            _log.Clear();
+            sensor.Transform.Position = new Vector3(sensorAt[step], 0, 0);
+            escort.Transform.Position = new Vector3(sensorAt[step] - 2f, 0, 0);
+            unit.Transform.Position = new Vector3(unitAt[step], 0, 0);
+            _scene.Steps();
+            Assert.Equal(told[step], _log);
+        }
     }
 
     [Fact]
