@@ -80,7 +80,7 @@ THEMES = [
          rows=[(["Prefabs/Env/House"], (15, 16), 6, True),
                (["Prefabs/Env/TownWall"], (20, 20), 4, True)]),
     dict(name="Harbour", what="map 5: a container port on an island, grey quays with yellow lines, cranes and stacked containers over blue water under a sea haze", seed=501,
-         fieldx=5, sky="#A9D8EA", ground="#B9BDBC", skirt="#2F7FA8", road="#6F757B", edge="#E2B33C",
+         fieldx=5, sky="#A9D8EA", ground="#C3CDD0", skirt="#2F7FA8", road="#5F666D", edge="#E2B33C",
          rows=[(["Prefabs/Env/ContainerStack", "Prefabs/Env/Container", "Prefabs/Env/ContainerStack", "Prefabs/Env/Palm"], (18, 19), 7, True),
                (["Prefabs/Env/Crane"], (23.5, 23.5), 24, True),
                (["Prefabs/Env/QuayEdge"], (25, 25), 4, True),

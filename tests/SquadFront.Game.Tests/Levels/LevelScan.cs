@@ -161,6 +161,25 @@ internal static class LevelScan
         + Everything<RoleLogic>().Where(r => r._camp == Camp.Target)
             .Sum(r => r.SceneObject.GetComponents<DropPropAddin>().Count(d => d.clonePrefab?.GetComponent<PropAddin>() is { } p && IsGoldCoin(p)));
 
+    /// <summary>
+    /// A map's first level <paramref name="first"/> picks up where the map before ended, at <paramref name="last"/>:
+    /// its enemy level and its first barracks' price are no lower.
+    /// </summary>
+    public static void AssertPicksUpFrom(int last, int first)
+    {
+        (int Enemy, int Barracks) Read(int level)
+        {
+            using var game = Load(level);
+            var prices = BarracksPrices();
+            return (BattleManager.Instance().GetModel()!.GetSetupLv(), prices.Count == 0 ? 0 : prices[0]);
+        }
+
+        var (lastEnemy, lastBarracks) = Read(last);
+        var (firstEnemy, firstBarracks) = Read(first);
+        Assert.True(firstEnemy >= lastEnemy, $"MapLevel{first} fights enemy level {firstEnemy}, below MapLevel{last}'s {lastEnemy}");
+        Assert.True(firstBarracks >= lastBarracks, $"MapLevel{first}'s first barracks costs {firstBarracks}, less than MapLevel{last}'s {lastBarracks}");
+    }
+
     /// <summary>Whether a way on the navigation ground leads from <paramref name="from"/> to within <paramref name="reach"/> of <paramref name="to"/>.</summary>
     public static bool Reachable(Vector3 from, Vector3 to, float reach)
     {

@@ -83,6 +83,12 @@ public sealed class MapFourLevelTests
     }
 
     [Fact]
+    public void The_map_picks_up_the_enemy_level_and_the_barracks_price_where_map_3_ended()
+    {
+        AssertPicksUpFrom(310, 401);
+    }
+
+    [Fact]
     public void The_map_keeps_its_gate_records_to_its_block_and_its_enemy_level_rises_and_the_gold_before_each_level_pays_its_barracks()
     {
         var owners = new Dictionary<int, List<int>>();
