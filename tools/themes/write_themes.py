@@ -79,9 +79,11 @@ THEMES = [
          sky="#D9B8A0", ground="#A8A29A", skirt="#958F87", road="#6E6A66", edge="#D8D2C4",
          rows=[(["Prefabs/Env/House"], (15, 16), 6, True),
                (["Prefabs/Env/TownWall"], (20, 20), 4, True)]),
-    dict(name="Harbour", what="map 5: a sandy island shore between blue water and palms under a sea haze", seed=501,
-         fieldx=5, sky="#A9D8EA", ground="#E6D9AE", skirt="#2F7FA8", road="#B9A37A", edge="#8F7B57",
-         rows=[(["Prefabs/Env/Palm", "Prefabs/Env/CrateStack"], (13, 16), 6),
+    dict(name="Harbour", what="map 5: a container port on an island, grey quays with yellow lines, cranes and stacked containers over blue water under a sea haze", seed=501,
+         fieldx=5, sky="#A9D8EA", ground="#C3CDD0", skirt="#2F7FA8", road="#5F666D", edge="#E2B33C",
+         rows=[(["Prefabs/Env/ContainerStack", "Prefabs/Env/Container", "Prefabs/Env/ContainerStack", "Prefabs/Env/Palm"], (18, 19), 7, True),
+               (["Prefabs/Env/Crane"], (23.5, 23.5), 24, True),
+               (["Prefabs/Env/QuayEdge"], (25, 25), 4, True),
                (["Prefabs/Env/Pier"], (28, 29), 15, True)]),
 ]
 

@@ -127,19 +127,48 @@ internal static class LevelScan
     public static int PayBarracks(int level, int balance)
     {
         var home = Assert.Single(Everything<FightPointAddin>()).GetComponent<BoxCollider>()!.Bounds;
-        var inCamp = Everything<PropAddin>().Count(p => IsGoldCoin(p) && InsideOnTheGround(home, p.Transform.Position));
-        var prices = Everything<HuobiLockAddin>()
-            .Where(g => g.huobiLockType == HuobiLockEnum.Bingying && g.currencyType == CurrencyEnum.Jin)
-            .OrderBy(g => g.MaxCnt).Select(g => (int)g.MaxCnt).ToList();
+        var inCamp = CampCoins(home);
+        var prices = BarracksPrices();
         var first = prices.Count == 0 ? 0 : prices[0];
         Assert.True(balance + inCamp >= first, $"MapLevel{level}: its first barracks costs {first} gold, the levels before leave {balance} and its camp holds {inCamp}");
 
-        var lying = Everything<PropAddin>().Count(IsGoldCoin);
-        var dropped = Everything<RoleLogic>().Where(r => r._camp == Camp.Target)
-            .Sum(r => r.SceneObject.GetComponents<DropPropAddin>().Count(d => d.clonePrefab?.GetComponent<PropAddin>() is { } p && IsGoldCoin(p)));
-        balance += lying + dropped - prices.Sum();
+        balance += GoldOnTheLevel() - prices.Sum();
         Assert.True(balance >= 0, $"MapLevel{level}: its barracks cost {prices.Sum()}, more than the gold there is");
         return balance;
+    }
+
+    /// <summary>The gold prices of the loaded level's barracks gates, cheapest first.</summary>
+    public static List<int> BarracksPrices() =>
+        [.. Everything<HuobiLockAddin>()
+            .Where(g => g.huobiLockType == HuobiLockEnum.Bingying && g.currencyType == CurrencyEnum.Jin)
+            .Select(g => (int)g.MaxCnt).Order()];
+
+    /// <summary>The gold coins lying inside <paramref name="home"/>, picked up on the way to the camp's pads.</summary>
+    public static int CampCoins(Bounds home) => Everything<PropAddin>().Count(p => IsGoldCoin(p) && InsideOnTheGround(home, p.Transform.Position));
+
+    /// <summary>The gold a win of the loaded level leaves: the coins lying on it and those its enemies drop.</summary>
+    public static int GoldOnTheLevel() =>
+        Everything<PropAddin>().Count(IsGoldCoin)
+        + Everything<RoleLogic>().Where(r => r._camp == Camp.Target)
+            .Sum(r => r.SceneObject.GetComponents<DropPropAddin>().Count(d => d.clonePrefab?.GetComponent<PropAddin>() is { } p && IsGoldCoin(p)));
+
+    /// <summary>
+    /// A map's first level <paramref name="first"/> picks up where the map before ended, at <paramref name="last"/>:
+    /// its enemy level and its first barracks' price are no lower.
+    /// </summary>
+    public static void AssertPicksUpFrom(int last, int first)
+    {
+        (int Enemy, int Barracks) Read(int level)
+        {
+            using var game = Load(level);
+            var prices = BarracksPrices();
+            return (BattleManager.Instance().GetModel()!.GetSetupLv(), prices.Count == 0 ? 0 : prices[0]);
+        }
+
+        var (lastEnemy, lastBarracks) = Read(last);
+        var (firstEnemy, firstBarracks) = Read(first);
+        Assert.True(firstEnemy >= lastEnemy, $"MapLevel{first} fights enemy level {firstEnemy}, below MapLevel{last}'s {lastEnemy}");
+        Assert.True(firstBarracks >= lastBarracks, $"MapLevel{first}'s first barracks costs {firstBarracks}, less than MapLevel{last}'s {lastBarracks}");
     }
 
     /// <summary>Whether a way on the navigation ground leads from <paramref name="from"/> to within <paramref name="reach"/> of <paramref name="to"/>.</summary>

@@ -92,6 +92,12 @@ public sealed class MapFiveLevelTests
     }
 
     [Fact]
+    public void The_map_picks_up_the_enemy_level_and_the_barracks_price_where_map_4_ended()
+    {
+        AssertPicksUpFrom(410, 501);
+    }
+
+    [Fact]
     public void The_map_pays_its_own_barracks_from_the_gold_on_its_fields_even_when_the_maps_before_left_nothing()
     {
         LevelTable.CheckBarracksGold(MapFive, 0);

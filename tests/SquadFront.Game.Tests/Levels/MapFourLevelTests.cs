@@ -8,7 +8,6 @@ using SquadFront.Game.Production;
 using SquadFront.Game.Structures;
 using SquadFront.Game.Tests.Core;
 using SquadFront.Game.Units;
-using static SquadFront.Game.Tests.Levels.LevelAccounts;
 using static SquadFront.Game.Tests.Levels.LevelScan;
 
 namespace SquadFront.Game.Tests.Levels;
@@ -28,7 +27,7 @@ public sealed class MapFourLevelTests
 
     private static readonly int[] MapFour = [.. Enumerable.Range(401, 10)];
 
-    /// <summary>The maps a player has won before, as far as they are built and counted here.</summary>
+    /// <summary>The maps a player has won before that this chain counts: maps 2 and 3 keep their own chains from map 1's end.</summary>
     private static readonly int[] Before = [1, 2, 3, 4, 5, 6, .. Enumerable.Range(101, 10)];
 
     public static TheoryData<int> LevelIds => [.. MapFour];
@@ -77,11 +76,16 @@ public sealed class MapFourLevelTests
 
         // The ground is baked on the first frame; the goal must be walkable to within the flag's ring.
         game.Frames(1);
-        var shortBy = WayShortOf(start, goal.Transform.Position);
-        Assert.True(shortBy < 1.5f, $"MapLevel{level}: the way to '{goal.Path}' ends {shortBy} m short of it");
+        Assert.True(Reachable(start, goal.Transform.Position, 1.5f), $"MapLevel{level}: no way on the ground to '{goal.Path}'");
 
         game.Frames(600, 1f / 30f);
         Assert.True(game.Runtime.ComponentErrorCount == 0, $"MapLevel{level}: {game.Errors}");
+    }
+
+    [Fact]
+    public void The_map_picks_up_the_enemy_level_and_the_barracks_price_where_map_3_ended()
+    {
+        AssertPicksUpFrom(310, 401);
     }
 
     [Fact]
@@ -111,15 +115,7 @@ public sealed class MapFourLevelTests
                 modes.Add(model.battleModel);
             }
 
-            // The gold the built maps before leave carries in; the maps between them and this one are not counted.
-            var home = Assert.Single(Everything<FightPointAddin>()).GetComponent<BoxCollider>()!.Bounds;
-            var prices = BarracksPrices();
-            var first = prices.Count == 0 ? 0 : prices[0];
-            var inCamp = CampCoins(home);
-            Assert.True(balance + inCamp >= first, $"MapLevel{level}: its first barracks costs {first} gold, the levels before leave {balance} and its camp holds {inCamp}");
-
-            balance += GoldOnTheLevel() - prices.Sum();
-            Assert.True(balance >= 0, $"MapLevel{level}: its barracks cost {prices.Sum()}, more than the gold there is");
+            balance = PayBarracks(level, balance);
         }
 
         Assert.Empty(owners.Where(o => o.Value.Count > 1).Select(o => $"{o.Key} in levels {string.Join(", ", o.Value)}"));
