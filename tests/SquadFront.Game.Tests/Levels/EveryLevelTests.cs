@@ -12,21 +12,11 @@ namespace SquadFront.Game.Tests.Levels;
 /// </summary>
 public sealed class EveryLevelTests
 {
-    /// <summary>Levels with a pad the ground does not reach today; their depot corners are being moved.</summary>
-    private static readonly int[] BeingLaidOutAgain = [409, 410];
-
-    public static TheoryData<int> LaidOut => [.. MapLevels().Except(BeingLaidOutAgain)];
-
-    public static TheoryData<int> Relaid => [.. BeingLaidOutAgain];
+    public static TheoryData<int> Levels => [.. MapLevels()];
 
     [Theory]
-    [MemberData(nameof(LaidOut))]
+    [MemberData(nameof(Levels))]
     public void A_level_lints_clean_keeps_its_pads_in_reach_in_an_enemy_free_home_base_and_has_a_goal_on_the_ground(int level) =>
-        AssertPlayable(level);
-
-    [Theory(Skip = "A weapon stand lies off the ground's reach until map 4's new layouts are merged; then this list goes.")]
-    [MemberData(nameof(Relaid))]
-    public void A_level_being_laid_out_again_lints_clean_keeps_its_pads_in_reach_in_an_enemy_free_home_base_and_has_a_goal_on_the_ground(int level) =>
         AssertPlayable(level);
 
     /// <summary>The gold from a fresh save through the last level of <paramref name="lastMap"/>, so a map that breaks the run shows which.</summary>

@@ -13,7 +13,7 @@ namespace SquadFront.Game.Tests.Levels;
 public sealed class OpeningViewTests
 {
     /// <summary>The levels whose wide camps reach under the buttons today; their camps are being laid out again.</summary>
-    private static readonly int[] BeingLaidOutAgain = [104, 105, 108, 110, 206, 207, 209, 210, 304, 306, 307, 309, 310, 403, 405, 409, 410, 503, 506, 507, 508, 510];
+    private static readonly int[] BeingLaidOutAgain = [104, 105, 108, 110, 206, 207, 209, 210, 304, 306, 307, 309, 310];
 
     public static TheoryData<int> LaidOut => [.. MapLevels().Except(BeingLaidOutAgain)];
 
