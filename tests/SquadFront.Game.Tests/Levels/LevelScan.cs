@@ -3,7 +3,9 @@ using SquadFront.Engine;
 using SquadFront.Engine.Content;
 using SquadFront.Engine.Navigation;
 using SquadFront.Engine.Physics;
+using SquadFront.Game.Combat;
 using SquadFront.Game.Core;
+using SquadFront.Game.Hud;
 using SquadFront.Game.Production;
 using SquadFront.Game.Structures;
 using SquadFront.Game.Tests.Core;
@@ -149,6 +151,26 @@ internal static class LevelScan
         balance += lying + dropped - prices.Sum();
         Assert.True(balance >= 0, $"MapLevel{level}: its barracks cost {prices.Sum()}, more than the gold there is");
         return balance;
+    }
+
+    /// <summary>
+    /// The loaded level's battle HUD for its mode: the nuke button is there, and the boss bar shows only in the boss
+    /// mode, following an enemy boss that the edge arrow points at too. Returns the level's mode.
+    /// </summary>
+    public static BattleModelEnum AssertBattleHudForItsMode(int level)
+    {
+        Assert.NotNull(SceneObject.Find("Canvas/MainUI/DL/FireHedanBtn"));
+        var bar = SceneObject.Find("Canvas")!.Transform.Find("MainUI/BattleHud/BossBar")!.SceneObject;
+        var mode = BattleManager.Instance().GetModel()!.battleModel;
+        Assert.True(bar.ActiveSelf == (mode == BattleModelEnum.BOSS), $"MapLevel{level}: the boss bar is {(bar.ActiveSelf ? "shown" : "hidden")}");
+        if (mode == BattleModelEnum.BOSS)
+        {
+            var followed = bar.GetComponent<UIBossHP>()!.boss;
+            Assert.Equal(Camp.Target, followed!._camp);
+            Assert.Same(followed, SceneObject.Find("Canvas/MainUI/BattleHud/Arrow")!.GetComponent<UIEdgeArrow>()!.boss);
+        }
+
+        return mode;
     }
 
     /// <summary>Whether a way on the navigation ground leads from <paramref name="from"/> to within <paramref name="reach"/> of <paramref name="to"/>.</summary>
