@@ -11,9 +11,9 @@ using static SquadFront.Game.Tests.Levels.LevelScan;
 namespace SquadFront.Game.Tests.Levels;
 
 /// <summary>
-/// The camp as the player sees it on the 1280 x 720 screen in the levels of maps 1 to 3: from the start and
-/// from every pad of the home base (where the player stands to pay), the follow camera at rest over that spot,
-/// no other pad of the camp lies under a HUD button (the shop column, the attack, drone and nuke buttons, the
+/// The camp as the player sees it on the 1280 x 720 screen in the levels of maps 1 to 3: at the view the level
+/// opens with, and from the start and every pad of the home base (where the player stands to pay) with the
+/// follow camera at rest over that spot, no pad of the camp lies under a HUD button (the shop column, the attack, drone and nuke buttons, the
 /// advert offers, the top bar), so every price in the camp can be read and walked to.
 /// </summary>
 public sealed class CampViewTests
@@ -29,7 +29,7 @@ public sealed class CampViewTests
 
     [Theory]
     [MemberData(nameof(LevelIds))]
-    public void No_camp_pad_lies_under_a_hud_button_from_the_start_or_from_any_other_pad(int level)
+    public void No_camp_pad_lies_under_a_hud_button_at_the_opening_view_the_start_or_any_pad(int level)
     {
         using var game = Load(level);
         game.Frames(OpeningFrames);
@@ -43,12 +43,18 @@ public sealed class CampViewTests
             .ToList();
         Assert.Contains(buttons, b => b.Path.EndsWith("/FightBtn", StringComparison.Ordinal));
 
-        var standpoints = new List<(string Name, Vector3 At)> { ("the start", SceneObject.Find(CameraBind.InitPosPath)!.Transform.Position) };
-        standpoints.AddRange(pads.Select(p => ($"pad {p.Path}", p.Transform.Position)));
+        // The view as the level opens (wherever the follow camera has come to), then the camera at rest over
+        // the start and over each pad.
+        var standpoints = new List<(string Name, Vector3? At)> { ("the opening view", null), ("the start", SceneObject.Find(CameraBind.InitPosPath)!.Transform.Position) };
+        standpoints.AddRange(pads.Select(p => ($"pad {p.Path}", (Vector3?)p.Transform.Position)));
         var hidden = new List<string>();
         foreach (var (name, at) in standpoints)
         {
-            camera.Transform.Position = at + CameraBind.ViewOffset;
+            if (at is { } spot)
+            {
+                camera.Transform.Position = spot + CameraBind.ViewOffset;
+            }
+
             foreach (var pad in pads)
             {
                 var box = OnScreen(camera, pad);
