@@ -49,9 +49,18 @@ public static class PadKind
         return 0;
     }
 
-    /// <summary>Whether buying <paramref name="pad"/> is worth it: a stand only for a better gun than the one carried (a higher id).</summary>
+    /// <summary>
+    /// Whether buying <paramref name="pad"/> is worth it: a stand only for a better gun than the one carried (a higher
+    /// id); the depot's kind switch only while the crates hold the first gun, so it is turned once to the bigger gun
+    /// and not back and forth whenever there is gold.
+    /// </summary>
     public static bool Worth(Component pad)
     {
+        if (Owner<ChangeWuqiAdd>(pad) != null)
+        {
+            return PlayerData.Instance().GetDataForId<Wuqiku>(DataEnum.Wuqiku).GetCurWuqiId() == WuqiShopAddin.FirstWeapon;
+        }
+
         var weapon = StandWeapon(pad);
         return weapon == 0 || weapon > PlayerData.Instance().GetDataForId<RoleChoose>(DataEnum.RoleChoose).GetWeaponsId();
     }

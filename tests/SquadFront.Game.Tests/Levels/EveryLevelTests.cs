@@ -24,9 +24,9 @@ public sealed class EveryLevelTests
     [InlineData(0)]
     [InlineData(1)]
     [InlineData(2)]
-    [InlineData(3, Skip = "Map 3's fifth level asks more gold for its barracks than maps 0 to 2 leave until map 3's new prices are merged.")]
-    [InlineData(4, Skip = "Runs through map 3, which breaks the run until its new prices are merged.")]
-    [InlineData(5, Skip = "Runs through map 3, which breaks the run until its new prices are merged.")]
+    [InlineData(3)]
+    [InlineData(4)]
+    [InlineData(5)]
     public void Played_in_order_from_a_fresh_save_the_gold_before_each_level_pays_its_barracks_without_wheel_gold(int lastMap) =>
         LevelTable.CheckBarracksGold(MapLevels().Where(level => level / 100 <= lastMap), 0);
 }

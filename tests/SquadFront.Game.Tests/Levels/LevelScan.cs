@@ -171,6 +171,26 @@ internal static class LevelScan
         Assert.True(firstBarracks >= lastBarracks, $"MapLevel{first}'s first barracks costs {firstBarracks}, less than MapLevel{last}'s {lastBarracks}");
     }
 
+    /// <summary>
+    /// The loaded level's battle HUD for its mode: the nuke button is there, and the boss bar shows only in the boss
+    /// mode, following an enemy boss that the edge arrow points at too. Returns the level's mode.
+    /// </summary>
+    public static BattleModelEnum AssertBattleHudForItsMode(int level)
+    {
+        Assert.NotNull(SceneObject.Find("Canvas/MainUI/DL/FireHedanBtn"));
+        var bar = SceneObject.Find("Canvas")!.Transform.Find("MainUI/BattleHud/BossBar")!.SceneObject;
+        var mode = BattleManager.Instance().GetModel()!.battleModel;
+        Assert.True(bar.ActiveSelf == (mode == BattleModelEnum.BOSS), $"MapLevel{level}: the boss bar is {(bar.ActiveSelf ? "shown" : "hidden")}");
+        if (mode == BattleModelEnum.BOSS)
+        {
+            var followed = bar.GetComponent<UIBossHP>()!.boss;
+            Assert.Equal(Camp.Target, followed!._camp);
+            Assert.Same(followed, SceneObject.Find("Canvas/MainUI/BattleHud/Arrow")!.GetComponent<UIEdgeArrow>()!.boss);
+        }
+
+        return mode;
+    }
+
     /// <summary>Whether a way on the navigation ground leads from <paramref name="from"/> to within <paramref name="reach"/> of <paramref name="to"/>.</summary>
     public static bool Reachable(Vector3 from, Vector3 to, float reach)
     {

@@ -30,17 +30,7 @@ public sealed class MapThreeLevelTests
         foreach (var level in MapThree)
         {
             using var game = Load(level);
-            Assert.NotNull(SceneObject.Find("Canvas/MainUI/DL/FireHedanBtn"));
-            var bar = SceneObject.Find("Canvas")!.Transform.Find("MainUI/BattleHud/BossBar")!.SceneObject;
-            var mode = BattleManager.Instance().GetModel()!.battleModel;
-            modes.Add(mode);
-            Assert.True(bar.ActiveSelf == (mode == BattleModelEnum.BOSS), $"MapLevel{level}: the boss bar is {(bar.ActiveSelf ? "shown" : "hidden")}");
-            if (mode == BattleModelEnum.BOSS)
-            {
-                var followed = bar.GetComponent<UIBossHP>()!.boss;
-                Assert.Equal(Camp.Target, followed!._camp);
-                Assert.Same(followed, SceneObject.Find("Canvas/MainUI/BattleHud/Arrow")!.GetComponent<UIEdgeArrow>()!.boss);
-            }
+            modes.Add(AssertBattleHudForItsMode(level));
         }
 
         // The boss is the map's fifth level, and no two levels in a row play the same mode.

@@ -24,18 +24,9 @@ public sealed class MapTwoLevelTests
         foreach (var level in MapTwo)
         {
             using var game = Load(level);
-            Assert.NotNull(SceneObject.Find("Canvas/MainUI/DL/FireHedanBtn"));
             Assert.NotNull(SceneObject.Find("Canvas/MainUI/DL/WurenjiBtn"));
             Assert.NotNull(SceneObject.Find(PropAddin.SkyInitPosPath));
-            var bar = SceneObject.Find("Canvas")!.Transform.Find("MainUI/BattleHud/BossBar")!.SceneObject;
-            var boss = BattleManager.Instance().GetModel()!.battleModel == BattleModelEnum.BOSS;
-            Assert.True(bar.ActiveSelf == boss, $"MapLevel{level}: the boss bar is {(bar.ActiveSelf ? "shown" : "hidden")}");
-            if (boss)
-            {
-                var followed = bar.GetComponent<UIBossHP>()!.boss;
-                Assert.Equal(Camp.Target, followed!._camp);
-                Assert.Same(followed, SceneObject.Find("Canvas/MainUI/BattleHud/Arrow")!.GetComponent<UIEdgeArrow>()!.boss);
-            }
+            AssertBattleHudForItsMode(level);
         }
     }
 

@@ -12,21 +12,11 @@ namespace SquadFront.Game.Tests.Levels;
 /// </summary>
 public sealed class OpeningViewTests
 {
-    /// <summary>The levels whose wide camps reach under the buttons today; their camps are being laid out again.</summary>
-    private static readonly int[] BeingLaidOutAgain = [104, 105, 108, 110, 206, 207, 209, 210, 304, 306, 307, 309, 310];
-
-    public static TheoryData<int> LaidOut => [.. MapLevels().Except(BeingLaidOutAgain)];
-
-    public static TheoryData<int> Relaid => [.. BeingLaidOutAgain];
+    public static TheoryData<int> Levels => [.. MapLevels()];
 
     [Theory]
-    [MemberData(nameof(LaidOut))]
+    [MemberData(nameof(Levels))]
     public void No_home_base_pad_lies_under_a_hud_button_at_the_opening_view(int level) => AssertNoPadUnderAButton(level);
-
-    [Theory(Skip = "Their camps reach under the buttons until the new layouts of maps 1 to 5 are merged; then this list goes.")]
-    [MemberData(nameof(Relaid))]
-    public void No_home_base_pad_lies_under_a_hud_button_at_the_opening_view_once_the_wide_camps_are_laid_out_again(int level) =>
-        AssertNoPadUnderAButton(level);
 
     /// <summary>The check sees what the player would: a clear pad moved to lie under a button is reported, with that button.</summary>
     [Theory]
