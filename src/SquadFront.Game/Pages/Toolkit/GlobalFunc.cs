@@ -223,6 +223,12 @@ public static class GlobalFunc
 
     private static void LaunchFlyProp(CurrencyEnum em, Vector2 start, string targetPath, bool resetRotation)
     {
+        // During the opening shot the main UI is hidden: no counter to fly to, and the currency is counted already.
+        if (SceneObject.Find(MainUIPath) == null)
+        {
+            return;
+        }
+
         var fly = CloneUnder(FlyPropPath, MainUIPath);
         RectTransform.Of(fly).anchoredPosition = start;
         var icon = RequireChild(fly, "Icon", FlyPropPath);

@@ -205,6 +205,20 @@ public sealed class GlobalFuncTests
         Near(counter.Position, landed);
     }
 
+    [Fact]
+    public void A_coin_taken_while_the_main_ui_is_hidden_flies_no_icon_and_raises_nothing()
+    {
+        // The opening shot hides the main UI; a coin picked up then is counted by its pickup and needs no icon.
+        using var scene = new ToolkitScene();
+        scene.MainUI.SetActive(false);
+
+        GlobalFunc.FlyToTarget(CurrencyEnum.Jin, scene.WorldAtViewport(0.5f, 0.25f));
+        scene.Runtime.RunFrames(4);
+
+        Assert.Null(scene.MainUI.Transform.Find("UIFlyProp"));
+        Assert.Equal(0, scene.Runtime.ComponentErrorCount);
+    }
+
     [Theory]
     [InlineData(0, "-0")]
     [InlineData(200, "-200")]
