@@ -65,7 +65,7 @@ public sealed partial class CampaignRunTests : IDisposable
     private async Task<(bool Ads, string Output, string Save)> Run(bool ads)
     {
         var data = Path.Combine(_temp.Root, ads ? "data-ads" : "data");
-        string[] args = ["--settings", Path.Combine(_temp.Root, "none.json"), "--headless", "--data-dir", data, "--seed", "1", "--autoplay-campaign"];
+        string[] args = ["--settings", Path.Combine(_temp.Root, "none.json"), "--headless", "--data-dir", data, "--seed", "3", "--autoplay-campaign"];
         using var run = GameRun.Start(null, _temp.Root, ads ? [.. args, "--autoplay-ads"] : args);
         await Task.Run(() => run.WaitForExit(RunLimit));
         Assert.True(run.ExitCode == 0, $"{(ads ? "with adverts" : "without adverts")}: exit {run.ExitCode}:\n{run.Output}");
