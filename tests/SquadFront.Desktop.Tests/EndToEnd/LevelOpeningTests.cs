@@ -119,7 +119,12 @@ public sealed class LevelOpeningTests : IDisposable
         var bossBar = drama.Count(BossBarLeft, BossBarTop, BossBarRight, BossBarBottom, Hue.Red);
         var hudDuringDrama = drama.Count(840, 10, 1270, 75, IsCoinGold);
         var enemies = drama.Count(RoadLeft, 170, RoadRight, Height, IsEnemy);
-        if (banner > 2000)
+        // The boss's bar is looked for first: warm sand and the quays' yellow lines can pass for banner text.
+        if (bossBar <= 4000 && banner <= 2000)
+        {
+            faults.Add($"neither a goal banner over the opening shot ({banner} yellow text pixels) nor a boss's bar ({bossBar} red pixels)");
+        }
+        else if (bossBar <= 4000)
         {
             if (hudDuringDrama >= 50)
             {
@@ -130,10 +135,6 @@ public sealed class LevelOpeningTests : IDisposable
             {
                 faults.Add($"no enemy in the middle of the opening shot ({enemies} enemy pixels)");
             }
-        }
-        else if (bossBar <= 4000)
-        {
-            faults.Add($"neither a goal banner over the opening shot ({banner} yellow text pixels) nor a boss's bar ({bossBar} red pixels)");
         }
 
         var ring = RingNearMiddle(opening);
