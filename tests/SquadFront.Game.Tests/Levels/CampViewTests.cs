@@ -3,7 +3,6 @@ using SquadFront.Engine;
 using SquadFront.Engine.Physics;
 using SquadFront.Engine.Rendering;
 using SquadFront.Engine.UI;
-using SquadFront.Game.Combat;
 using SquadFront.Game.Structures;
 using SquadFront.Game.Units;
 using static SquadFront.Game.Tests.Levels.LevelScan;
@@ -18,9 +17,6 @@ namespace SquadFront.Game.Tests.Levels;
 /// </summary>
 public sealed class CampViewTests
 {
-    /// <summary>The share of a pad's square a button may hide before it counts as under the button.</summary>
-    private const float CoverLimit = 0.2f;
-
     /// <summary>Past the opening shot of the target and the swing back, so the HUD's buttons stand as in play.</summary>
     private const int OpeningFrames = 330;
 
@@ -60,8 +56,8 @@ public sealed class CampViewTests
                 var box = OnScreen(camera, pad);
                 foreach (var (path, rect) in buttons)
                 {
-                    var share = Covered(box, rect);
-                    if (share > CoverLimit)
+                    var share = OpeningView.Covered(box, rect);
+                    if (share > OpeningView.CoverLimit)
                     {
                         hidden.Add($"from {name}: pad {pad.Path} under {path} ({share:P0} hidden)");
                     }
@@ -76,17 +72,7 @@ public sealed class CampViewTests
     private static List<SceneObject> HomePads()
     {
         var home = Assert.Single(Everything<FightPointAddin>()).GetComponent<BoxCollider>()!.Bounds;
-        return
-        [
-            .. Everything<PayLockAddin>().Cast<Component>()
-                .Concat(Everything<AdsGateAddin>())
-                .Concat(Everything<HuojianAddin>())
-                .Concat(Everything<GateHuojianAddin>())
-                .Concat(Everything<WangyuanjingAddin>())
-                .Select(p => p.SceneObject)
-                .Where(p => p.ActiveInHierarchy && Footprint(p) is not null && InsideOnTheGround(home, p.Transform.Position))
-                .Distinct(),
-        ];
+        return [.. OpeningView.HomePads().Where(p => Footprint(p) is not null && InsideOnTheGround(home, p.Transform.Position))];
     }
 
     /// <summary>The screen rectangle (y up) round the pad's square on the ground.</summary>
@@ -100,12 +86,5 @@ public sealed class CampViewTests
         return Rect.FromMinMax(
             new Vector2(corners.Min(c => c.X), corners.Min(c => c.Y)),
             new Vector2(corners.Max(c => c.X), corners.Max(c => c.Y)));
-    }
-
-    private static float Covered(Rect pad, Rect cover)
-    {
-        var w = MathF.Min(pad.Max.X, cover.Max.X) - MathF.Max(pad.X, cover.X);
-        var h = MathF.Min(pad.Max.Y, cover.Max.Y) - MathF.Max(pad.Y, cover.Y);
-        return w <= 0f || h <= 0f ? 0f : w * h / (pad.Width * pad.Height);
     }
 }

@@ -7,6 +7,7 @@ using SquadFront.Game.Presentation;
 using SquadFront.Game.Progress;
 using SquadFront.Game.Structures;
 using SquadFront.Game.Tests.Structures;
+using static SquadFront.Game.Tests.Levels.LevelScan;
 
 namespace SquadFront.Game.Tests.Levels;
 
@@ -148,7 +149,4 @@ public sealed class KitMechanicsTests
 
     private static IEnumerable<SceneObject> Towers() =>
         Everything<JiguangBulletAddin>().Select(j => j.SceneObject).Where(o => o.Name.StartsWith("MyJiguang", StringComparison.Ordinal));
-
-    private static List<T> Everything<T>()
-        where T : Component => LevelScan.Everything<T>();
 }
